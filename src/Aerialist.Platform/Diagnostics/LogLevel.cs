@@ -1,0 +1,9 @@
+namespace Aerialist.Platform.Diagnostics;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,20 @@
+namespace Aerialist.Platform.Hosting;
+
+/// <summary>Settings of a headless run.</summary>
+public sealed record HeadlessHostOptions
+{
+    /// <summary>Real seconds that every frame lasts.</summary>
+    public double FrameDelta { get; init; } = 1d / 60d;
+
+    /// <summary>Calendar clock; null uses a manual clock that starts at <see cref="StartUtc"/> and moves with the frames.</summary>
+    public TimeProvider? TimeProvider { get; init; }
+
+    public DateTimeOffset StartUtc { get; init; } = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
+
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>Exceptions escaping behaviours fail the frame (tests) instead of being logged (runs).</summary>
+    public bool RethrowExceptions { get; init; } = true;
+
+    public System.Numerics.Vector2 ScreenSize { get; init; } = new(1080f, 1920f);
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Aerialist.Platform.Input;
+
+/// <summary>
+/// This frame's touches, sampled once at the start of the frame from the host's <see cref="Source"/>, and the
+/// screen they are measured on.
+/// </summary>
+public static class TouchInput
+{
+    private static readonly List<Touch> Touches = new(10);
+
+    /// <summary>Where touches come from; none means no touches.</summary>
+    public static ITouchSource? Source { get; set; }
+
+    /// <summary>Answers "is this finger over an interface element"; none means never.</summary>
+    public static IPointerOverInterface? PointerOverInterface { get; set; }
+
+    /// <summary>Size of the screen in pixels.</summary>
+    public static Vector2 ScreenSize { get; set; } = new(1080f, 1920f);
+
+    public static float ScreenWidth => ScreenSize.X;
+
+    public static float ScreenHeight => ScreenSize.Y;
+
+    public static int TouchCount => Touches.Count;
+
+    public static Touch GetTouch(int index) => Touches[index];
+
+    public static bool IsPointerOverInterface(int fingerId) =>
+        PointerOverInterface?.IsPointerOverInterface(fingerId) ?? false;
+
+    internal static void Sample()
+    {
+        Touches.Clear();
+        Source?.Sample(Touches);
+    }
+
+    internal static void Reset()
+    {
+        Touches.Clear();
+        Source = null;
+        PointerOverInterface = null;
+        ScreenSize = new Vector2(1080f, 1920f);
+    }
+}

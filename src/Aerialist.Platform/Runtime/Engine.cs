@@ -1,0 +1,246 @@
+using System.Diagnostics;
+using System.Runtime.ExceptionServices;
+using Aerialist.Platform.Diagnostics;
+using Aerialist.Platform.Input;
+
+namespace Aerialist.Platform.Runtime;
+
+/// <summary>
+/// One running game world: its scenes, its frame loop and its systems (physics, animation, tweens, rendering).
+/// A host creates it, which makes it <see cref="Current"/>, and calls <see cref="Tick"/> once per frame.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static Engine? current;
+
+    private readonly Dictionary<Type, object> systems = new();
+    private readonly List<IFixedStepSystem> fixedStepSystems = new();
+    private readonly List<IFrameSystem>[] frameSystems;
+    private readonly Action<Behaviour> callFixedUpdate;
+    private readonly Action<Behaviour> callUpdate;
+    private readonly Action<Behaviour> callLateUpdate;
+    private readonly Stopwatch stopwatch = Stopwatch.StartNew();
+    private double accumulator;
+    private bool disposed;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        current?.Dispose();
+        current = this;
+        Time.Reset();
+        Application.Reset();
+        TouchInput.Reset();
+        Rendering.Camera.Reset();
+        Rendering.Painters.Reset();
+        Id = Interlocked.Increment(ref nextId);
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneRegistry(this);
+        Routines = new RoutineScheduler(this);
+        SyncContext = new FrameSynchronizationContext();
+        TimeProvider = options.TimeProvider ?? TimeProvider.System;
+        Random = new RandomService(options.Seed);
+        RealClock = options.RealClock ?? (() => stopwatch.Elapsed.TotalSeconds);
+        RethrowExceptions = options.RethrowExceptions;
+        MaximumStepsPerFrame = options.MaximumStepsPerFrame;
+        frameSystems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < frameSystems.Length; i++)
+            frameSystems[i] = new List<IFrameSystem>();
+        callFixedUpdate = b => Invoke(b, static x => x.FixedUpdate(), "FixedUpdate");
+        callUpdate = b => Invoke(b, static x => x.Update(), "Update");
+        callLateUpdate = b => Invoke(b, static x => x.LateUpdate(), "LateUpdate");
+    }
+
+    private static int nextId;
+
+    /// <summary>The engine that static accessors (time, scenes, systems) refer to; created on first use when no host made one.</summary>
+    public static Engine Current => current ?? new Engine();
+
+    public int Id { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal SceneRegistry Scenes { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>Work posted here from any thread runs on the main thread at the start of the next frame.</summary>
+    public FrameSynchronizationContext SyncContext { get; }
+
+    /// <summary>Source of the calendar clock (UTC now).</summary>
+    public TimeProvider TimeProvider { get; set; }
+
+    public RandomService Random { get; }
+
+    /// <summary>Seconds of real time since start-up, from the host's clock.</summary>
+    public Func<double> RealClock { get; set; }
+
+    /// <summary>When true, an exception escaping a behaviour is rethrown to the caller of <see cref="Tick"/>; otherwise it is logged.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>Exceptions that escaped behaviours, routines or callbacks since start-up.</summary>
+    public int ExceptionCount { get; private set; }
+
+    /// <summary>Most physics steps one frame may take; the rest of the backlog is dropped.</summary>
+    public int MaximumStepsPerFrame { get; set; }
+
+    /// <summary>Behaviours currently receiving Update, for diagnostics and benchmarks.</summary>
+    public int UpdateCount => Lifecycle.UpdateList.Count;
+
+    /// <summary>The system of type <typeparamref name="T"/>, created and registered on first request.</summary>
+    public T GetSystem<T>() where T : class, new()
+    {
+        if (systems.TryGetValue(typeof(T), out var existing))
+            return (T)existing;
+        var created = new T();
+        AddSystem(created);
+        return created;
+    }
+
+    public T? FindSystem<T>() where T : class => systems.TryGetValue(typeof(T), out var existing) ? (T)existing : null;
+
+    /// <summary>Registers a system under its own type, hooking it into the physics step and the frame phases it declares.</summary>
+    public void AddSystem(object system)
+    {
+        if (!systems.TryAdd(system.GetType(), system))
+            throw new InvalidOperationException($"A system of type {system.GetType().Name} is already registered.");
+        if (system is IFixedStepSystem fixedStep)
+            fixedStepSystems.Add(fixedStep);
+        if (system is IFrameSystem frame)
+            frameSystems[(int)frame.Phase].Add(frame);
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Tick(double realDelta)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!double.IsFinite(realDelta) || realDelta < 0d)
+            realDelta = 0d;
+        Time.BeginFrame(realDelta);
+        IsInFrame = true;
+        try
+        {
+            RunFrame();
+        }
+        finally
+        {
+            IsInFrame = false;
+        }
+    }
+
+    /// <summary>True while <see cref="Tick"/> is running a frame.</summary>
+    public bool IsInFrame { get; private set; }
+
+    private void RunFrame()
+    {
+        SyncContext.Drain(this);
+        TouchInput.Sample();
+        Lifecycle.RunPendingStarts();
+        RunFixedSteps();
+        Lifecycle.RunPendingStarts();
+        Lifecycle.UpdateList.ForEachStarted(callUpdate);
+        Routines.RunFrame();
+        RunFrameSystems(FramePhase.Animation);
+        Lifecycle.LateUpdateList.ForEachStarted(callLateUpdate);
+        RunFrameSystems(FramePhase.Tweens);
+        RunFrameSystems(FramePhase.Render);
+        Routines.RunEndOfFrame();
+        Lifecycle.RunDestroyQueue();
+        Scenes.RunPendingOperations();
+    }
+
+    private void RunFixedSteps()
+    {
+        accumulator += Time.FrameDeltaForPhysics;
+        var steps = 0;
+        while (accumulator >= Time.FixedDeltaTime * 0.9999d)
+        {
+            if (steps++ == MaximumStepsPerFrame)
+            {
+                accumulator = 0d;
+                break;
+            }
+            var step = Time.FixedDeltaTime;
+            Time.BeginFixedStep();
+            try
+            {
+                Lifecycle.FixedUpdateList.ForEachStarted(callFixedUpdate);
+                Routines.RunFixedStep();
+                foreach (var system in fixedStepSystems)
+                    system.FixedStep(step);
+            }
+            finally
+            {
+                Time.EndFixedStep(step);
+            }
+            accumulator -= step;
+        }
+    }
+
+    private void RunFrameSystems(FramePhase phase)
+    {
+        var list = frameSystems[(int)phase];
+        for (var i = 0; i < list.Count; i++)
+            list[i].RunFrame();
+    }
+
+    private void Invoke(Behaviour behaviour, Action<Behaviour> call, string message)
+    {
+        try
+        {
+            call(behaviour);
+        }
+        catch (Exception exception)
+        {
+            ReportException(behaviour, message, exception);
+        }
+    }
+
+    /// <summary>Logs an exception that escaped game code, or rethrows it when the host asked for that.</summary>
+    internal void ReportException(EngineObject? source, string where, Exception exception)
+    {
+        ExceptionCount++;
+        var origin = source is null ? where : $"{where} of {source}";
+        Log.Error($"Unhandled exception in {origin}: {exception}");
+        if (RethrowExceptions)
+            ExceptionDispatchInfo.Capture(exception).Throw();
+    }
+
+    /// <summary>Destroys every scene and system; the next access to <see cref="Current"/> gets a fresh engine.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        var rethrow = RethrowExceptions;
+        RethrowExceptions = false;
+        try
+        {
+            Scenes.UnloadEverything();
+        }
+        finally
+        {
+            RethrowExceptions = rethrow;
+            foreach (var system in systems.Values)
+                (system as IDisposable)?.Dispose();
+            systems.Clear();
+            if (ReferenceEquals(current, this))
+                current = null;
+        }
+    }
+}
+
+/// <summary>How an engine is set up by its host.</summary>
+public sealed record EngineOptions
+{
+    public TimeProvider? TimeProvider { get; init; }
+
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>Real-time clock in seconds since start-up; null uses a stopwatch.</summary>
+    public Func<double>? RealClock { get; init; }
+
+    public bool RethrowExceptions { get; init; }
+
+    public int MaximumStepsPerFrame { get; init; } = 64;
+}

@@ -1,0 +1,30 @@
+namespace Aerialist.Platform.Storage;
+
+/// <summary>
+/// A persistent key-value store of int, float and string values. Each key holds one value of one type; reading a
+/// key with another type than it was written with yields the caller's default. Every write is committed when the
+/// call returns.
+/// </summary>
+public interface IPreferencesStore : IDisposable
+{
+    int GetInt(string key, int defaultValue = 0);
+
+    float GetFloat(string key, float defaultValue = 0f);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetInt(string key, int value);
+
+    void SetFloat(string key, float value);
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+
+    /// <summary>Makes every write so far durable; writes are committed anyway, so this only asks for a checkpoint.</summary>
+    void Flush();
+}
