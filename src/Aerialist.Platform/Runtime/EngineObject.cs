@@ -16,6 +16,9 @@ public abstract class EngineObject
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>True from the moment its destruction begins, so OnDisable can tell a destruction from a deactivation.</summary>
+    public bool IsBeingDestroyed { get; internal set; }
+
     /// <summary>Destroys the object at the end of the current frame.</summary>
     public static void Destroy(EngineObject? target)
     {

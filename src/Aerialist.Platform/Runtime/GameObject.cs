@@ -67,6 +67,11 @@ public sealed class GameObject : EngineObject
 
     internal List<Component> Components => components;
 
+    /// <summary>Number of components, the transform included.</summary>
+    public int ComponentCount => components.Count;
+
+    public Component GetComponentAt(int index) => components[index];
+
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
     public void SetActive(bool active)

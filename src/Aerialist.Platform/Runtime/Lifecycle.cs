@@ -268,6 +268,7 @@ internal sealed class Lifecycle
 
     private void DestroyGameObject(GameObject gameObject)
     {
+        MarkBeingDestroyed(gameObject);
         if (gameObject.ActiveInHierarchy)
             Deactivate(gameObject);
         NotifyDestroyed(gameObject);
@@ -281,6 +282,16 @@ internal sealed class Lifecycle
         {
             engine.Scenes.DetachRoot(gameObject);
         }
+    }
+
+    private static void MarkBeingDestroyed(GameObject gameObject)
+    {
+        gameObject.IsBeingDestroyed = true;
+        foreach (var component in gameObject.Components)
+            component.IsBeingDestroyed = true;
+        var transform = gameObject.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+            MarkBeingDestroyed(transform.GetChild(i).GameObject);
     }
 
     /// <summary>OnDestroy for every awake component of the object and its descendants, then marks them destroyed.</summary>
@@ -313,6 +324,7 @@ internal sealed class Lifecycle
 
     private void DestroyComponent(Component component)
     {
+        component.IsBeingDestroyed = true;
         if (component is Behaviour behaviour)
         {
             Disable(behaviour);

@@ -78,7 +78,7 @@ internal sealed class SceneRegistry
     /// <summary>The frame at whose end an operation asked for now is carried out: this one, or the next when asked between frames.</summary>
     private long DueFrame(bool async) => (engine.IsInFrame ? Time.FrameCount : Time.FrameCount + 1) + (async ? 1 : 0);
 
-    /// <summary>Carries out the loads and unloads that are due this frame, in the order they were asked for.</summary>
+    /// <summary>Carries out the loads and unloads that are due this frame: unloads first, then loads, each in the order asked for.</summary>
     public void RunPendingOperations()
     {
         if (pending.Count == 0)
@@ -92,11 +92,16 @@ internal sealed class SceneRegistry
                 pending[i].Operation.Progress = 0.9f;
         }
         pending.RemoveAll(p => p.DueFrame <= Time.FrameCount);
+        // Unloads go first, so that a scene reloaded in one frame never exists twice and the new copy's
+        // components find only each other.
         foreach (var operation in pendingBatch)
         {
             if (operation.Operation.IsUnload)
                 Unload(operation.Operation);
-            else
+        }
+        foreach (var operation in pendingBatch)
+        {
+            if (!operation.Operation.IsUnload)
                 Load(operation.Operation, operation.Single);
         }
         pendingBatch.Clear();

@@ -31,15 +31,18 @@ public static class Time
         }
     }
 
-    /// <summary>Length of one physics step in seconds of game time.</summary>
+    /// <summary>Smallest physics step; shorter requested steps (a clock slowed to a stop) are raised to it.</summary>
+    public const float MinimumFixedDeltaTime = 0.0001f;
+
+    /// <summary>Length of one physics step in seconds of game time; at least <see cref="MinimumFixedDeltaTime"/>.</summary>
     public static float FixedDeltaTime
     {
         get => fixedDeltaTime;
         set
         {
-            if (!float.IsFinite(value) || value <= 0f)
-                throw new ArgumentOutOfRangeException(nameof(value), value, "The physics step must be positive.");
-            fixedDeltaTime = value;
+            if (!float.IsFinite(value) || value < 0f)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The physics step must be finite and not negative.");
+            fixedDeltaTime = MathF.Max(value, MinimumFixedDeltaTime);
         }
     }
 

@@ -1,0 +1,20 @@
+using Aerialist.Platform.Runtime;
+
+namespace Aerialist.Game.Scenes;
+
+/// <summary>Registers the game's scenes with the engine and starts the game from its boot scene.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll()
+    {
+        SceneManager.Register(SceneNames.Boot, scene => BootSceneBuilder.Build(scene, SceneNames.Game));
+        SceneManager.Register(SceneNames.Game, GameSceneBuilder.Build);
+    }
+
+    /// <summary>Registers the scenes and asks for the boot scene, which loads the rest.</summary>
+    public static void Boot()
+    {
+        RegisterAll();
+        SceneManager.LoadScene(SceneNames.Boot);
+    }
+}

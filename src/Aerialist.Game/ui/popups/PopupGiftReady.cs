@@ -1,0 +1,6 @@
+namespace ZelkGames.Popup;
+
+/// <summary>Announces a gift box after a level, opened with a rewarded video.</summary>
+public sealed class PopupGiftReady : PopupBase
+{
+}
