@@ -17,12 +17,8 @@ public sealed class GameHarness : IDisposable
     {
         Store = store ?? new MemoryPreferencesStore();
         Preferences.Store = Store;
-        TimeManager.GeneralTimeMultiplier = 1f;
-        TimeManager.EnemyTimeMultiplier = 1f;
-        TimeManager.PlayerTimeMultiplier = 1f;
-        GameTimeManager.MovingBarTimeMultiplier = 1f;
         Host = new HeadlessHost(options);
-        Time.FixedDeltaTime = 1f / 60f;
+        GameBoot.Configure();
     }
 
     public HeadlessHost Host { get; }
@@ -38,7 +34,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>Boots the game and runs until the game controller has had its first frame.</summary>
     public GameHarness Boot()
     {
-        GameScenes.Boot();
+        GameBoot.Start();
         if (!Host.RunUntil(() => SceneManager.IsLoaded(SceneNames.Game), 10))
             throw new InvalidOperationException("The game scene did not load.");
         Host.RunFrames(2);

@@ -16,6 +16,7 @@ public static class GameSceneBuilder
     {
         var managers = new GameObject("Managers");
         managers.AddComponent<EventDelegateManager>();
+        managers.AddComponent<InputManager>();
         managers.AddComponent<ObjectPooler>();
         managers.AddComponent<PopupManager>();
         managers.AddComponent<LevelSegmentManager>();

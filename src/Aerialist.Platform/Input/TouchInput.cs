@@ -16,6 +16,13 @@ public static class TouchInput
     /// <summary>Answers "is this finger over an interface element"; none means never.</summary>
     public static IPointerOverInterface? PointerOverInterface { get; set; }
 
+    /// <summary>Where the named axes come from; none means every axis reads 0.</summary>
+    public static IAxisSource? Axes { get; set; }
+
+    public static float GetAxis(string name) => Axes?.GetAxis(name) ?? 0f;
+
+    public static float GetAxisRaw(string name) => Axes?.GetAxisRaw(name) ?? 0f;
+
     /// <summary>Size of the screen in pixels.</summary>
     public static Vector2 ScreenSize { get; set; } = new(1080f, 1920f);
 
@@ -40,6 +47,7 @@ public static class TouchInput
     {
         Touches.Clear();
         Source = null;
+        Axes = null;
         PointerOverInterface = null;
         ScreenSize = new Vector2(1080f, 1920f);
     }

@@ -1,27 +1,32 @@
 namespace Aerialist.Platform.Runtime;
 
 /// <summary>
-/// Behaviours that receive one per-frame call, in the order they were enabled. Removal leaves a hole that is
-/// compacted after the pass, so behaviours may enable and disable each other while the list is being walked.
+/// Behaviours that receive one per-frame call, sorted by execution order and then by the order they were enabled.
+/// While the list is being walked, removals leave holes and additions wait, and both are settled after the pass,
+/// so behaviours may enable and disable each other from inside the calls.
 /// </summary>
 internal sealed class BehaviourList
 {
+    private readonly List<Behaviour> pendingAdds = new(16);
     private Behaviour?[] items = new Behaviour?[64];
     private int count;
     private int holes;
     private int walking;
 
-    public int Count => count - holes;
+    public int Count => count - holes + pendingAdds.Count;
 
     public void Add(Behaviour behaviour)
     {
-        if (count == items.Length)
-            Array.Resize(ref items, items.Length * 2);
-        items[count++] = behaviour;
+        if (walking > 0)
+            pendingAdds.Add(behaviour);
+        else
+            Insert(behaviour);
     }
 
     public void Remove(Behaviour behaviour)
     {
+        if (pendingAdds.Remove(behaviour))
+            return;
         for (var i = count - 1; i >= 0; i--)
         {
             if (!ReferenceEquals(items[i], behaviour))
@@ -40,14 +45,13 @@ internal sealed class BehaviourList
         }
     }
 
-    /// <summary>Calls <paramref name="call"/> on every started behaviour that was in the list when the pass began.</summary>
+    /// <summary>Calls <paramref name="call"/> on every started, enabled behaviour of the list.</summary>
     public void ForEachStarted(Action<Behaviour> call)
     {
         walking++;
-        var end = count;
         try
         {
-            for (var i = 0; i < end; i++)
+            for (var i = 0; i < count; i++)
             {
                 var behaviour = items[i];
                 if (behaviour is not null && behaviour.IsStarted && behaviour.IsEnabledInLoop)
@@ -57,22 +61,43 @@ internal sealed class BehaviourList
         finally
         {
             walking--;
-            if (walking == 0 && holes > 0)
-                Compact();
+            if (walking == 0)
+                Settle();
         }
     }
 
-    private void Compact()
+    private void Insert(Behaviour behaviour)
     {
-        var write = 0;
-        for (var read = 0; read < count; read++)
+        if (count == items.Length)
+            Array.Resize(ref items, items.Length * 2);
+        var order = behaviour.Messages.Order;
+        var at = count;
+        while (at > 0 && items[at - 1]!.Messages.Order > order)
+            at--;
+        Array.Copy(items, at, items, at + 1, count - at);
+        items[at] = behaviour;
+        count++;
+    }
+
+    private void Settle()
+    {
+        if (holes > 0)
         {
-            if (items[read] is { } behaviour)
-                items[write++] = behaviour;
+            var write = 0;
+            for (var read = 0; read < count; read++)
+            {
+                if (items[read] is { } behaviour)
+                    items[write++] = behaviour;
+            }
+            for (var i = write; i < count; i++)
+                items[i] = null;
+            count = write;
+            holes = 0;
         }
-        for (var i = write; i < count; i++)
-            items[i] = null;
-        count = write;
-        holes = 0;
+        if (pendingAdds.Count == 0)
+            return;
+        for (var i = 0; i < pendingAdds.Count; i++)
+            Insert(pendingAdds[i]);
+        pendingAdds.Clear();
     }
 }

@@ -3,15 +3,16 @@ using System.Reflection;
 
 namespace Aerialist.Platform.Runtime;
 
-/// <summary>Which per-frame methods a behaviour type overrides, found once per type.</summary>
-internal readonly record struct BehaviourMessages(bool Update, bool FixedUpdate, bool LateUpdate)
+/// <summary>Which per-frame methods a behaviour type overrides, and its execution order, found once per type.</summary>
+internal readonly record struct BehaviourMessages(bool Update, bool FixedUpdate, bool LateUpdate, int Order)
 {
     private static readonly ConcurrentDictionary<Type, BehaviourMessages> Cache = new();
 
     public static BehaviourMessages For(Type type) => Cache.GetOrAdd(type, static t => new BehaviourMessages(
         Overrides(t, nameof(Behaviour.Update)),
         Overrides(t, nameof(Behaviour.FixedUpdate)),
-        Overrides(t, nameof(Behaviour.LateUpdate))));
+        Overrides(t, nameof(Behaviour.LateUpdate)),
+        t.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0));
 
     private static bool Overrides(Type type, string method)
     {
