@@ -184,6 +184,30 @@ public sealed class FrameOrderTests : IDisposable
         Assert.Equal(["first", "first", "second"], events);
     }
 
+    [Fact]
+    public void Execution_order_puts_early_behaviours_first_whenever_they_were_enabled()
+    {
+        var events = new List<string>();
+        var late = new GameObject("late").AddComponent<Named>();
+        late.Label = "late";
+        late.Events = events;
+        var early = new GameObject("early").AddComponent<Early>();
+        early.Events = events;
+        var plain = new GameObject("plain").AddComponent<Named>();
+        plain.Label = "plain";
+        plain.Events = events;
+        host.RunFrames(2);
+        Assert.Equal(["early", "late", "plain", "early", "late", "plain"], events);
+    }
+
+    [ExecutionOrder(-10)]
+    private sealed class Early : Behaviour
+    {
+        public List<string> Events { get; set; } = new();
+
+        protected internal override void Update() => Events.Add("early");
+    }
+
     private sealed class StepCounter : Behaviour
     {
         public int Steps { get; private set; }
