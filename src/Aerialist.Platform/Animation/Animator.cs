@@ -255,7 +255,7 @@ public sealed class Animator : Behaviour
         }
         if (parameter.Type != type)
         {
-            ReportOnce(id, $"was asked for {type} parameter \"{parameter.Name}\", which is a {parameter.Type}");
+            ReportOnce(id, $"used {parameter.Type} parameter \"{parameter.Name}\" as {type}");
             return false;
         }
         slot = parameter.Slot;
