@@ -20,8 +20,6 @@ internal sealed class AnimatorParameterValues
         }
     }
 
-    public AnimatorGraph Graph => graph;
-
     public float GetFloat(int slot) => floats[slot];
 
     public void SetFloat(int slot, float value) => floats[slot] = value;

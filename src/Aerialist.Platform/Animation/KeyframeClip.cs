@@ -43,10 +43,6 @@ public sealed class KeyframeClip : Motion
 
     public override bool IsLooping { get; }
 
-    public int KeyCount => times.Length;
-
-    public float GetKeyTime(int index) => times[index];
-
     internal override int ScratchDepth => 0;
 
     /// <summary>Writes the pose at <paramref name="time"/> seconds into <paramref name="output"/>.</summary>

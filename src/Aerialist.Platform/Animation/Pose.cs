@@ -28,8 +28,6 @@ public sealed class Pose
     /// <summary>Rotation of every bone relative to its bind rotation, in layout order.</summary>
     public ReadOnlySpan<Quaternion> Rotations => rotations;
 
-    internal Span<Quaternion> WritableRotations => rotations;
-
     public Quaternion GetRotation(int bone) => rotations[bone];
 
     public Quaternion GetRotation(string bone) => rotations[Layout.RequireIndex(bone)];

@@ -114,8 +114,7 @@ internal sealed class StatePlayback
         previous = null;
         if (current is null)
             return;
-        var left = current;
-        Exit(left);
+        Exit(current);
         current = null;
     }
 

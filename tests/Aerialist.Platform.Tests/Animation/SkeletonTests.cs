@@ -28,13 +28,13 @@ public sealed class SkeletonTests : IDisposable
     [Fact]
     public void Bones_found_by_name_are_posed_about_their_rest_axes_and_the_root_is_offset()
     {
-        var athlete = new GameObject("Athlete");
-        var model = new GameObject("Model", athlete.Transform);
+        var figure = new GameObject("Figure");
+        var model = new GameObject("Model", figure.Transform);
         var hips = new GameObject("Hips", model.Transform).Transform;
         hips.SetLocalPositionAndRotation(new Vector3(0f, 1f, 0f), QuaternionX.AngleAxis(90f, Vector3.UnitY));
         var spine = new GameObject("Spine", hips).Transform;
         spine.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        var animator = athlete.AddComponent<Animator>();
+        var animator = figure.AddComponent<Animator>();
         animator.Graph = Holding(Layout.CreatePose()
             .SetRotation("Hips", AboutX(90f))
             .SetRotation("Spine", AboutX(30f))
