@@ -60,8 +60,8 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>
-    /// The bones written. Null (the default) binds the graph's bones by name under this object at the next update;
-    /// a skeleton given here must be of the graph's layout.
+    /// The bones written. Null (the default) binds the graph's bones by name under this object at the next update,
+    /// taking their placement at that moment as rest; a skeleton given here must be of the graph's layout.
     /// </summary>
     public Skeleton? Skeleton
     {
