@@ -27,7 +27,7 @@ public sealed class ProfileStoreTests : IDisposable
 
     private string[] Errors => log.Lines(LogLevel.Error).ToArray();
 
-    /// <summary>Writes a SQLite file with <paramref name="sql"/> run in it and returns its bytes.</summary>
+    /// <summary>Runs <paramref name="sql"/> in the SQLite file at <paramref name="path"/>, creating it if needed.</summary>
     private static void WriteDatabase(string path, string sql)
     {
         using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
@@ -37,7 +37,7 @@ public sealed class ProfileStoreTests : IDisposable
         command.ExecuteNonQuery();
     }
 
-    /// <summary>A profile of ours, large enough to span many pages, with a key that must not survive damage.</summary>
+    /// <summary>A closed profile of ours, large enough to span many pages, holding keys "key0" to "key399".</summary>
     private void WriteOurProfile()
     {
         using var store = ProfileStore.Open(directory.Path, clock);
