@@ -1,23 +1,27 @@
 namespace Aerialist.Platform.Storage;
 
-/// <summary>A preferences store that lives only as long as the process, for tests and throwaway runs.</summary>
+/// <summary>
+/// A preferences store that lives only as long as the process: for tests, throwaway runs, and as the fallback when
+/// the profile file cannot be used.
+/// </summary>
 public sealed class MemoryPreferencesStore : IPreferencesStore
 {
-    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
 
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.Type == StoredType.Int ? v.Number : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+        values.TryGetValue(key, out var v) && v.Type == StoredType.Float ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        values.TryGetValue(key, out var v) && v.Type == StoredType.String ? v.Text! : defaultValue;
 
-    public void SetInt(string key, int value) => values[key] = value;
+    public void SetInt(string key, int value) => values[key] = StoredValue.OfInt(value);
 
-    public void SetFloat(string key, float value) => values[key] = value;
+    public void SetFloat(string key, float value) => values[key] = StoredValue.OfFloat(value);
 
-    public void SetString(string key, string value) => values[key] = value ?? string.Empty;
+    public void SetString(string key, string value) => values[key] = StoredValue.OfString(value ?? string.Empty);
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
