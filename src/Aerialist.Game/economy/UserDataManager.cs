@@ -52,6 +52,7 @@ public sealed partial class UserDataManager : MonoSingleton<UserDataManager>
     {
         isNewUser = Preferences.GetInt(IsNewUserKey, 0) == 0;
         Preferences.SetInt(IsNewUserKey, 1);
+        Log.Info(isNewUser ? "The profile is new." : "The profile is not new.");
         var defaultText = FormatBalance(DefaultCurrency);
         var text = Preferences.GetString(CurrencyKey, defaultText);
         double balance;

@@ -1,0 +1,102 @@
+using System.Globalization;
+
+namespace Aerialist.App;
+
+/// <summary>Parses the `aerialist` command line; every unknown or malformed flag is an error with a clear message.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        usage: aerialist [options]
+
+        Runs the game in a window; with --headless, runs it without one.
+
+        options:
+          --headless          run without a window (needs --frames or --seconds)
+          --profile DIR       keep the player's profile in DIR (default: $XDG_DATA_HOME/aerialist,
+                              else ~/.local/share/aerialist)
+          --frames N          stop after N frames
+          --seconds S         stop after S seconds of game time
+          --seed S            seed of the run's random choices (default 1)
+          --report FILE       write a JSON summary of the run to FILE
+          --help              print this text
+        """;
+
+    private delegate AppOptions Apply(AppOptions options, string value);
+
+    private static readonly Dictionary<string, Apply> ValueFlags = new(StringComparer.Ordinal)
+    {
+        ["--profile"] = (o, v) => o with { ProfileDirectory = NotEmpty("--profile", v) },
+        ["--frames"] = (o, v) => o with { Frames = PositiveInt("--frames", v) },
+        ["--seconds"] = (o, v) => o with { Seconds = PositiveDouble("--seconds", v) },
+        ["--seed"] = (o, v) => o with { Seed = Seed(v) },
+        ["--report"] = (o, v) => o with { ReportPath = NotEmpty("--report", v) },
+    };
+
+    private static readonly Dictionary<string, Func<AppOptions, AppOptions>> SwitchFlags = new(StringComparer.Ordinal)
+    {
+        ["--headless"] = o => o with { Headless = true },
+        ["--help"] = o => o with { Help = true },
+        ["-h"] = o => o with { Help = true },
+    };
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says why and the result is null.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new AppOptions();
+        error = null;
+        try
+        {
+            for (var i = 0; i < args.Count; i++)
+            {
+                var arg = args[i];
+                var name = arg;
+                string? inlineValue = null;
+                var equals = arg.IndexOf('=');
+                if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+                {
+                    name = arg[..equals];
+                    inlineValue = arg[(equals + 1)..];
+                }
+                if (SwitchFlags.TryGetValue(name, out var toggle) && inlineValue is null)
+                {
+                    options = toggle(options);
+                }
+                else if (ValueFlags.TryGetValue(name, out var apply))
+                {
+                    var value = inlineValue ?? (i + 1 < args.Count ? args[++i] : throw new FormatException($"{name} needs a value"));
+                    options = apply(options, value);
+                }
+                else
+                {
+                    throw new FormatException($"unknown option '{arg}'");
+                }
+            }
+            if (options.Headless && !options.Help && options.Frames is null && options.Seconds is null)
+                throw new FormatException("--headless needs --frames N or --seconds S to know when to stop");
+            return options;
+        }
+        catch (FormatException exception)
+        {
+            error = exception.Message;
+            return null;
+        }
+    }
+
+    private static string NotEmpty(string flag, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{flag} needs a value") : value;
+
+    private static int PositiveInt(string flag, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n
+            : throw new FormatException($"{flag} needs a whole number above 0, not '{value}'");
+
+    private static double PositiveDouble(string flag, string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) && d > 0
+            ? d
+            : throw new FormatException($"{flag} needs a number above 0, not '{value}'");
+
+    private static ulong Seed(string value) =>
+        ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
+            ? seed
+            : throw new FormatException($"--seed needs a whole number of 0 or more, not '{value}'");
+}

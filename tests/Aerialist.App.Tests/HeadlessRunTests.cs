@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Xunit;
+
+namespace Aerialist.App.Tests;
+
+/// <summary>Runs the real executable headless, as a player's machine or CI would.</summary>
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string profile = Directory.CreateTempSubdirectory("aerialist-app-").FullName;
+
+    public void Dispose() => Directory.Delete(profile, recursive: true);
+
+    private static (int ExitCode, string Output) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "aerialist.dll"));
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(120_000), "the run did not end");
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [Fact]
+    public void A_first_run_creates_the_profile_and_a_second_run_finds_it()
+    {
+        var first = Run("--headless", "--frames", "600", "--profile", profile);
+        Assert.Equal(0, first.ExitCode);
+        Assert.Contains("The profile is new.", first.Output);
+        Assert.True(File.Exists(Path.Combine(profile, "profile.db")));
+
+        var second = Run("--headless", "--frames", "60", "--profile", profile);
+        Assert.Equal(0, second.ExitCode);
+        Assert.Contains("The profile is not new.", second.Output);
+    }
+
+    [Fact]
+    public void A_profile_of_random_bytes_is_moved_aside_and_the_run_still_succeeds()
+    {
+        var bytes = new byte[8192];
+        new Random(7).NextBytes(bytes);
+        File.WriteAllBytes(Path.Combine(profile, "profile.db"), bytes);
+
+        var run = Run("--headless", "--frames", "60", "--profile", profile);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("profile.db.corrupt-", run.Output);
+        var moved = Assert.Single(Directory.GetFiles(profile, "profile.db.corrupt-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(moved));
+        Assert.Contains("The profile is new.", run.Output);
+    }
+
+    [Fact]
+    public void The_report_holds_the_run_figures()
+    {
+        var report = Path.Combine(profile, "run.json");
+        Assert.Equal(0, Run("--headless", "--frames", "300", "--profile", profile, "--report", report).ExitCode);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal(300, root.GetProperty("frames").GetInt32());
+        Assert.Equal(5.0, root.GetProperty("gameSeconds").GetDouble(), 2);
+        foreach (var percentile in new[] { "p50", "p95", "p99" })
+            Assert.True(root.GetProperty("frameMs").GetProperty(percentile).GetDouble() >= 0);
+        Assert.Equal(JsonValueKind.Number, root.GetProperty("allocBytesPerFrame").ValueKind);
+        Assert.True(root.GetProperty("peakWorkingSetMB").GetDouble() > 0);
+    }
+
+    [Fact]
+    public void An_unknown_flag_prints_the_usage_and_exits_with_2()
+    {
+        var run = Run("--bogus");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("usage: aerialist", run.Output);
+    }
+}
