@@ -72,8 +72,9 @@ public sealed class CameraBrain : Behaviour
         var pose = Pose;
         Noise?.Apply(ref pose, deltaTime);
         Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
-        camera ??= GetComponent<Camera>();
-        if (camera.IsAlive())
+        if (!camera.IsAlive())
+            camera = GetComponent<Camera>();
+        if (camera is not null)
             camera.FieldOfView = pose.FieldOfView;
     }
 
