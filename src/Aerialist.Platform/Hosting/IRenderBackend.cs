@@ -8,5 +8,10 @@ namespace Aerialist.Platform.Hosting;
 /// </summary>
 public interface IRenderBackend : IFrameSystem, IDisposable
 {
+    /// <summary>Order of drawing within the render phase, so that systems which place the camera or the scene run before it.</summary>
+    public const int DrawOrder = 1000;
+
     FramePhase IFrameSystem.Phase => FramePhase.Render;
+
+    int IFrameSystem.Order => DrawOrder;
 }

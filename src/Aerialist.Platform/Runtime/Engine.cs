@@ -107,7 +107,15 @@ public sealed class Engine : IDisposable
         if (system is IFixedStepSystem fixedStep)
             fixedStepSystems.Add(fixedStep);
         if (system is IFrameSystem frame)
-            frameSystems[(int)frame.Phase].Add(frame);
+            InsertByOrder(frameSystems[(int)frame.Phase], frame);
+    }
+
+    private static void InsertByOrder(List<IFrameSystem> list, IFrameSystem system)
+    {
+        var index = list.Count;
+        while (index > 0 && list[index - 1].Order > system.Order)
+            index--;
+        list.Insert(index, system);
     }
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>

@@ -12,6 +12,12 @@ public interface IFrameSystem
 {
     FramePhase Phase { get; }
 
+    /// <summary>
+    /// Place within the phase, read once when the system is registered: lower orders run first, equal orders in
+    /// registration order. Default 0; render backends draw at <see cref="Hosting.IRenderBackend.DrawOrder"/>.
+    /// </summary>
+    int Order => 0;
+
     void RunFrame();
 }
 
