@@ -7,7 +7,7 @@ namespace Aerialist.Platform.Rendering;
 /// triangles turn counter-clockwise, seen from the side their normals point to. It exists without a window; the
 /// window's renderer uploads it to the GPU the first time it is drawn. Meshes are immutable once built.
 /// </summary>
-public sealed class Mesh
+public sealed class Mesh : IGpuBacked
 {
     /// <summary>Most vertices one mesh may have (indices are 16-bit).</summary>
     public const int MaximumVertexCount = ushort.MaxValue + 1;
@@ -61,7 +61,7 @@ public sealed class Mesh
     public Bounds Bounds { get; }
 
     /// <summary>The GPU copy owned by the window's renderer, or null until it is first drawn.</summary>
-    internal IDisposable? GpuResource { get; set; }
+    IDisposable? IGpuBacked.GpuResource { get; set; }
 
     public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles)";
 }

@@ -7,7 +7,7 @@ namespace Aerialist.Platform.Rendering;
 /// It repeats across texture coordinates outside 0..1. Change pixels through <see cref="SetPixel"/>; the window
 /// uploads the new pixels before the next draw.
 /// </summary>
-public sealed class Texture
+public sealed class Texture : IGpuBacked
 {
     private readonly byte[] pixels;
 
@@ -75,7 +75,7 @@ public sealed class Texture
     }
 
     /// <summary>The GPU copy owned by the window's renderer, or null until it is first drawn.</summary>
-    internal IDisposable? GpuResource { get; set; }
+    IDisposable? IGpuBacked.GpuResource { get; set; }
 
     private static byte ToByte(float channel) => (byte)MathF.Round(MathX.Clamp01(channel) * 255f);
 }
