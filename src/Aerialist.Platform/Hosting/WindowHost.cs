@@ -71,6 +71,12 @@ public sealed class WindowHost : GameHost
         options.Screenshots.Validate();
         if (windowOpen)
             throw new InvalidOperationException("A window is already open; dispose its host first.");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // The native window library ends the process when it finds no display, so refuse before asking it.
+            throw new InvalidOperationException("No display to open a window on: DISPLAY and WAYLAND_DISPLAY are unset (run under xvfb-run for tests).");
+        }
         var flags = (ConfigFlags)0;
         if (options.Resizable)
             flags |= ConfigFlags.ResizableWindow;
