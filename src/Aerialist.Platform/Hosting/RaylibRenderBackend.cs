@@ -23,6 +23,9 @@ public sealed class RaylibRenderBackend : IRenderBackend
     /// <summary>Frames between releases of GPU copies whose meshes or textures are gone.</summary>
     private const int SweepInterval = 600;
 
+    private static readonly Func<IGpuBacked, GpuMesh> UploadMesh = static owner => new GpuMesh((Rendering.Mesh)owner);
+    private static readonly Func<IGpuBacked, GpuTexture> UploadTexture = static owner => new GpuTexture((Texture)owner);
+
     private readonly RenderQueue queue = new();
     private readonly GpuResources resources = new();
     private readonly List<string> capturePaths = new(2);
@@ -232,9 +235,6 @@ public sealed class RaylibRenderBackend : IRenderBackend
         ShaderProgram.SetRgb(program.LightColor, RenderSettings.LightColor);
         ShaderProgram.SetRgb(program.AmbientLight, RenderSettings.AmbientLight);
     }
-
-    private static readonly Func<IGpuBacked, GpuMesh> UploadMesh = static owner => new GpuMesh((Rendering.Mesh)owner);
-    private static readonly Func<IGpuBacked, GpuTexture> UploadTexture = static owner => new GpuTexture((Texture)owner);
 
     private GpuMesh MeshOnGpu(Rendering.Mesh mesh) => resources.Get(mesh, UploadMesh);
 

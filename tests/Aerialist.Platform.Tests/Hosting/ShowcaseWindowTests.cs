@@ -134,4 +134,18 @@ public sealed class ShowcaseWindowTests : IDisposable
         Assert.True(renderers.Count > ShowcaseScene.TileRows * ShowcaseScene.TileColumns);
         Assert.InRange(host.Renderer.DrawCalls, 2, 30);
     }
+
+    [Fact]
+    public void Display_follows_the_window_when_it_is_resized()
+    {
+        using var host = OpenShowcase(540, 960);
+        host.RunFrame();
+
+        Raylib_cs.Raylib.SetWindowSize(800, 450);
+        host.RunFrames(2);
+
+        Assert.Equal(new Vector2(800f, 450f), Display.WindowSize);
+        Assert.Equal((273f, 0f, 253f, 450f), Display.Viewport);
+        Assert.Equal(new Vector2(253f, 450f), Input.TouchInput.ScreenSize);
+    }
 }
