@@ -97,8 +97,14 @@ public static class ShowcaseScene
         var block = new Material("Block") { Color = BlockColor };
         Spawn("Lit Block", Primitives.Box(BlockSize), block, BlockPosition);
         var platforms = Primitives.RoundedBox(new Vector3(2f, 0.6f, 3f), 0.25f);
-        Spawn("Start Platform", platforms, block, new Vector3(0f, -0.5f, -9f));
-        Spawn("Finish Platform", platforms, block, new Vector3(0f, -0.5f, 9f));
+        var stage = new Material("Stage")
+        {
+            MainTexture = Texture.Checker(Color.White, new Color(0.75f, 0.75f, 0.8f), cells: 4),
+            MainTextureScale = new Vector2(2f, 1f),
+        };
+        stage.SetColor(MaterialProperties.MColor, new Color(0.6f, 0.75f, 1f));
+        Spawn("Start Platform", platforms, stage, new Vector3(0f, -0.5f, -5f));
+        Spawn("Finish Platform", platforms, stage, new Vector3(0f, -0.5f, 5f));
 
         var rodMaterial = new Material("Rod") { Color = RodColor };
         var rod = Primitives.Cylinder(0.12f, 3f, 16);
