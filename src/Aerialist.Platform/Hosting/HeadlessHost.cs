@@ -1,4 +1,3 @@
-using Aerialist.Platform.Input;
 using Aerialist.Platform.Runtime;
 
 namespace Aerialist.Platform.Hosting;
@@ -7,96 +6,59 @@ namespace Aerialist.Platform.Hosting;
 /// Runs the engine without a window: every frame lasts a fixed real delta on a virtual clock, nothing is drawn,
 /// and frames run as fast as the processor allows. Tests, the bot and benchmarks drive the game through it.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : GameHost
 {
-    private readonly SynchronizationContext? previousContext;
-    private double realTime;
+    private readonly VirtualClock clock;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
+        : this(options ?? new HeadlessHostOptions(), new VirtualClock())
     {
-        Options = options ?? new HeadlessHostOptions();
-        WallClock = Options.TimeProvider as ManualTimeProvider;
-        var timeProvider = Options.TimeProvider ?? (WallClock = new ManualTimeProvider(Options.StartUtc));
-        Engine = new Engine(new EngineOptions
+    }
+
+    private HeadlessHost(HeadlessHostOptions options, VirtualClock clock)
+        : base(new EngineOptions
         {
-            TimeProvider = timeProvider,
-            Seed = Options.Seed,
-            RealClock = () => realTime,
-            RethrowExceptions = Options.RethrowExceptions,
-        });
-        Renderer = new NullRenderBackend();
-        Engine.AddSystem(Renderer);
-        Display.SetWindowSize(Options.ScreenSize.X, Options.ScreenSize.Y);
-        previousContext = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Engine.SyncContext);
+            TimeProvider = options.TimeProvider ?? new ManualTimeProvider(options.StartUtc),
+            Seed = options.Seed,
+            RealClock = () => clock.Seconds,
+            RethrowExceptions = options.RethrowExceptions,
+        }, new NullRenderBackend(), options.ScreenSize)
+    {
+        Options = options;
+        this.clock = clock;
+        WallClock = Engine.TimeProvider as ManualTimeProvider;
+        Renderer = (NullRenderBackend)RenderBackend;
     }
 
     public HeadlessHostOptions Options { get; }
 
-    public Engine Engine { get; }
-
     public NullRenderBackend Renderer { get; }
 
-    /// <summary>The calendar clock when the host owns it (it then advances with the frames); null when one was given.</summary>
+    /// <summary>The calendar clock when it is a manual one (it advances with the frames when the host made it); null otherwise.</summary>
     public ManualTimeProvider? WallClock { get; }
 
-    /// <summary>Touches fed to the game each frame (a script or the bot).</summary>
-    public ITouchSource? TouchSource
-    {
-        get => TouchInput.Source;
-        set => TouchInput.Source = value;
-    }
-
-    public long FramesRun { get; private set; }
-
     /// <summary>Runs one frame.</summary>
-    public void RunFrame()
+    public override void RunFrame()
     {
-        realTime += Options.FrameDelta;
-        if (WallClock is not null && Options.TimeProvider is null)
-            WallClock.Advance(TimeSpan.FromSeconds(Options.FrameDelta));
-        Engine.Tick(Options.FrameDelta);
-        FramesRun++;
-    }
-
-    public void RunFrames(int count)
-    {
-        for (var i = 0; i < count && !Application.IsQuitRequested; i++)
-            RunFrame();
-    }
-
-    /// <summary>Runs frames until <paramref name="condition"/> holds (checked before each frame); false if it never did within <paramref name="maxFrames"/>.</summary>
-    public bool RunUntil(Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-                return true;
-            if (Application.IsQuitRequested)
-                return false;
-            RunFrame();
-        }
-        return condition();
+        AdvanceClocks(Options.FrameDelta);
+        Tick(Options.FrameDelta);
     }
 
     /// <summary>Runs frames for <paramref name="seconds"/> of real time.</summary>
     public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds / Options.FrameDelta - 1e-9));
 
     /// <summary>Moves the real clock forward without running a frame, as a stall or a suspended process would.</summary>
-    public void AdvanceRealTime(double seconds)
+    public void AdvanceRealTime(double seconds) => AdvanceClocks(seconds);
+
+    private void AdvanceClocks(double seconds)
     {
-        realTime += seconds;
+        clock.Seconds += seconds;
         if (WallClock is not null && Options.TimeProvider is null)
             WallClock.Advance(TimeSpan.FromSeconds(seconds));
     }
 
-    public void Dispose()
+    private sealed class VirtualClock
     {
-        if (!Application.IsQuitting)
-            Application.NotifyQuit();
-        Engine.Dispose();
-        Renderer.Dispose();
-        TouchInput.Source = null;
-        SynchronizationContext.SetSynchronizationContext(previousContext);
+        public double Seconds;
     }
 }

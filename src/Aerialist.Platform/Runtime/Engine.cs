@@ -33,6 +33,8 @@ public sealed class Engine : IDisposable
         TouchInput.Reset();
         Rendering.Camera.Reset();
         Rendering.Painters.Reset();
+        Rendering.RenderSettings.Reset();
+        Rendering.MeshRenderer.Reset();
         Id = Interlocked.Increment(ref nextId);
         Lifecycle = new Lifecycle(this);
         Scenes = new SceneRegistry(this);

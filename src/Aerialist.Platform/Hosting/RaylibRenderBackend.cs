@@ -1,0 +1,290 @@
+using System.Numerics;
+using Aerialist.Platform.Rendering;
+using Raylib_cs;
+using Camera = Aerialist.Platform.Rendering.Camera;
+using Color = Aerialist.Platform.Mathematics.Color;
+using Material = Aerialist.Platform.Rendering.Material;
+using Texture = Aerialist.Platform.Rendering.Texture;
+
+namespace Aerialist.Platform.Hosting;
+
+/// <summary>
+/// Draws the frame into the open window with OpenGL 3.3: clears the window black, clears the letterboxed viewport to
+/// the camera's background, draws the sky, the opaque meshes (batches of one mesh and material in one instanced
+/// call), the transparent meshes from far to near, the world painters, and then the overlay painters in window
+/// pixels. The 3D pass mirrors z (see <see cref="ViewProjection"/>) and culls the faces that turn clockwise in world
+/// space, so meshes and painters alike draw in world coordinates with +z to the right of a camera on +x.
+/// </summary>
+public sealed class RaylibRenderBackend : IRenderBackend
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    /// <summary>Frames between releases of GPU copies whose meshes or textures are gone.</summary>
+    private const int SweepInterval = 600;
+
+    private static readonly Func<IGpuBacked, GpuMesh> UploadMesh = static owner => new GpuMesh((Rendering.Mesh)owner);
+    private static readonly Func<IGpuBacked, GpuTexture> UploadTexture = static owner => new GpuTexture((Texture)owner);
+
+    private readonly RenderQueue queue = new();
+    private readonly GpuResources resources = new();
+    private readonly List<string> capturePaths = new(2);
+    private ShaderLibrary? shaders;
+    private Matrix4x4 viewProjection;
+    private Vector3 viewPosition;
+    private Vector3 viewForward;
+    private long frame;
+    private bool disposed;
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesRendered => frame;
+
+    /// <summary>Draw calls of the last frame's meshes (an instanced batch counts once).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Saves the frame being drawn as a PNG file at <paramref name="path"/> once it is complete.</summary>
+    public void CaptureFrame(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        capturePaths.Add(path);
+    }
+
+    public void RunFrame()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        shaders ??= new ShaderLibrary();
+        frame++;
+        DrawCalls = 0;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var (x, y, width, height) = Display.Viewport;
+        var camera = Camera.Main;
+        Raylib.BeginScissorMode((int)x, (int)y, (int)width, (int)height);
+        Rlgl.ClearColor(ToByte(camera?.Background.R ?? 0f), ToByte(camera?.Background.G ?? 0f), ToByte(camera?.Background.B ?? 0f), 255);
+        Rlgl.ClearScreenBuffers();
+        if (camera is not null)
+        {
+            DrawSky(x, y, width, height);
+            Draw3D(camera, x, y, width, height);
+        }
+        PaintOverlay();
+        Raylib.EndScissorMode();
+        SaveCaptures();
+        Raylib.EndDrawing();
+        if (frame % SweepInterval == 0)
+            resources.Sweep();
+    }
+
+    private void DrawSky(float x, float y, float width, float height)
+    {
+        var sky = RenderSettings.Skybox;
+        if (sky is null || sky.Shader != ShaderKind.Sky)
+            return;
+        var program = shaders!.Sky;
+        Raylib.BeginShaderMode(program.Shader);
+        Rlgl.EnableShader(program.Shader.Id);
+        ShaderProgram.Set(program.TopColor, sky.GetColor(MaterialProperties.Color1));
+        ShaderProgram.Set(program.HorizonColor, sky.GetColor(MaterialProperties.Color2));
+        ShaderProgram.Set(program.BottomColor, sky.GetColor(MaterialProperties.Color3));
+        Rlgl.DisableShader();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex2f(x, y);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(x, y + height);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex2f(x + width, y + height);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex2f(x + width, y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
+    }
+
+    private void Draw3D(Camera camera, float x, float y, float width, float height)
+    {
+        var view = ViewProjection.View(camera);
+        var projection = ViewProjection.Projection(camera);
+        viewProjection = view * projection;
+        viewPosition = camera.Transform.Position;
+        viewForward = camera.Transform.Forward;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport((int)x, Raylib.GetRenderHeight() - (int)(y + height), (int)width, (int)height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+
+        queue.Build(MeshRenderer.All, viewPosition, viewForward);
+        DrawOpaque();
+        DrawTransparent();
+        Rlgl.DisableShader();
+
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < Painters.WorldPainters.Count; i++)
+            Painters.WorldPainters[i].PaintWorld(camera);
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private void DrawOpaque()
+    {
+        var batches = queue.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            var gpuMesh = MeshOnGpu(batch.Mesh);
+            if (batch.Count == 1)
+            {
+                Use(batch.Material, null, isInstanced: false);
+                ShaderProgram.Set(shaders!.For(batch.Material.Shader, false).Model, batch.Matrices[0]);
+                gpuMesh.Draw();
+            }
+            else
+            {
+                Use(batch.Material, null, isInstanced: true);
+                gpuMesh.DrawInstanced(batch.Matrices);
+            }
+            DrawCalls++;
+        }
+        var singles = queue.Singles;
+        for (var i = 0; i < singles.Count; i++)
+            DrawItem(singles[i]);
+    }
+
+    private void DrawTransparent()
+    {
+        var items = queue.Transparent;
+        if (items.Count == 0)
+            return;
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < items.Count; i++)
+            DrawItem(items[i]);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawItem(in RenderItem item)
+    {
+        Use(item.Material, item.ColorOverride, isInstanced: false);
+        ShaderProgram.Set(shaders!.For(item.Material.Shader, false).Model, item.World);
+        MeshOnGpu(item.Mesh).Draw();
+        DrawCalls++;
+    }
+
+    /// <summary>Makes the material's program current with the frame's and the material's uniforms.</summary>
+    private void Use(Material material, Color? colorOverride, bool isInstanced)
+    {
+        var program = shaders!.For(material.Shader, isInstanced);
+        Rlgl.EnableShader(program.Shader.Id);
+        if (program.FrameUniformsFrame != frame)
+        {
+            program.FrameUniformsFrame = frame;
+            SetFrameUniforms(program);
+        }
+        ShaderProgram.Set(program.MainColor, colorOverride ?? material.Color);
+        ShaderProgram.Set(program.TextureScale, material.MainTextureScale);
+        switch (material.Shader)
+        {
+            case ShaderKind.Lit:
+            case ShaderKind.Unlit:
+                ShaderProgram.Set(program.TintColor, material.GetColor(MaterialProperties.MColor));
+                break;
+            case ShaderKind.Water:
+                ShaderProgram.Set(program.FresnelColor, material.GetColor(MaterialProperties.FresColor));
+                ShaderProgram.Set(program.WaveHeight, material.GetFloat(MaterialProperties.WaveHeight));
+                ShaderProgram.Set(program.WaveLength, material.GetFloat(MaterialProperties.WaveLength));
+                break;
+            case ShaderKind.Wall:
+                ShaderProgram.SetRgb(program.ForwardFogColor, material.GetColor(MaterialProperties.ForwardFogColor));
+                ShaderProgram.SetRgb(program.DepthFogColor, material.GetColor(MaterialProperties.DepthFogColor));
+                ShaderProgram.Set(program.DepthFogRange, new Vector2(material.GetFloat(MaterialProperties.DepthFogStart), material.GetFloat(MaterialProperties.DepthFogEnd)));
+                break;
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(material.MainTexture is null ? Rlgl.GetTextureIdDefault() : TextureOnGpu(material.MainTexture).Id);
+        ShaderProgram.Set(program.Texture, 0);
+    }
+
+    private void SetFrameUniforms(ShaderProgram program)
+    {
+        ShaderProgram.Set(program.ViewProjection, viewProjection);
+        ShaderProgram.Set(program.ViewPosition, viewPosition);
+        ShaderProgram.Set(program.ViewForward, viewForward);
+        ShaderProgram.Set(program.Time, Runtime.Time.ScaledTime);
+        ShaderProgram.Set(program.FogEnabled, RenderSettings.FogEnabled ? 1 : 0);
+        ShaderProgram.SetRgb(program.FogColor, RenderSettings.FogColor);
+        ShaderProgram.Set(program.FogRange, new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance));
+        ShaderProgram.Set(program.LightDirection, RenderSettings.LightDirection);
+        ShaderProgram.SetRgb(program.LightColor, RenderSettings.LightColor);
+        ShaderProgram.SetRgb(program.AmbientLight, RenderSettings.AmbientLight);
+    }
+
+    private GpuMesh MeshOnGpu(Rendering.Mesh mesh) => resources.Get(mesh, UploadMesh);
+
+    private GpuTexture TextureOnGpu(Texture texture)
+    {
+        var uploaded = resources.Get(texture, UploadTexture);
+        uploaded.Refresh();
+        return uploaded;
+    }
+
+    private static void PaintOverlay()
+    {
+        var painters = Painters.OverlayPainters;
+        for (var i = 0; i < painters.Count; i++)
+            painters[i].PaintOverlay();
+    }
+
+    private void SaveCaptures()
+    {
+        if (capturePaths.Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            foreach (var path in capturePaths)
+            {
+                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (folder is not null)
+                    Directory.CreateDirectory(folder);
+                if (!Raylib.ExportImage(image, path))
+                    throw new IOException($"The frame could not be saved to {path}.");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            capturePaths.Clear();
+        }
+    }
+
+    private static byte ToByte(float channel) => (byte)MathF.Round(Mathematics.MathX.Clamp01(channel) * 255f);
+
+    /// <summary>Releases every GPU copy and shader; the window must still be open.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        resources.Dispose();
+        shaders?.Dispose();
+    }
+}

@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using System.Numerics;
+using Aerialist.Platform.Input;
+using Aerialist.Platform.Runtime;
+using Raylib_cs;
+
+namespace Aerialist.Platform.Hosting;
+
+/// <summary>
+/// Runs the engine in a native window on real time: every frame measures its delta, keeps <see cref="Display"/> in
+/// step with the window's size, pauses the application while the window is minimised or has lost focus, feeds the
+/// window's pointer as touches, draws with OpenGL and saves the frames its schedule asks for. One window can be
+/// open at a time; closing it (or <see cref="Application.Quit"/>, or the frame limit) ends <see cref="Run"/>.
+/// </summary>
+public sealed class WindowHost : GameHost
+{
+    private static bool windowOpen;
+
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly FocusPause focusPause = new();
+    private readonly List<string> capturePaths = new(2);
+    private double lastFrameTime = double.NaN;
+
+    public WindowHost(WindowHostOptions? options = null)
+        : this(options ?? new WindowHostOptions(), OpenWindow(options ?? new WindowHostOptions()))
+    {
+    }
+
+    private WindowHost(WindowHostOptions options, RaylibRenderBackend renderer)
+        : base(options.ToEngineOptions(), renderer, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+    {
+        Options = options;
+        Renderer = renderer;
+        TouchSource = new WindowTouchSource();
+    }
+
+    public WindowHostOptions Options { get; }
+
+    public RaylibRenderBackend Renderer { get; }
+
+    /// <summary>True once the window was asked to close, the game asked to quit or the frame limit was reached.</summary>
+    public bool IsFinished =>
+        Raylib.WindowShouldClose() || Application.IsQuitRequested || (Options.MaxFrames is { } limit && FramesRun >= limit);
+
+    /// <summary>Runs frames until <see cref="IsFinished"/>.</summary>
+    public void Run()
+    {
+        while (!IsFinished)
+            RunFrame();
+    }
+
+    public override void RunFrame()
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        var delta = double.IsNaN(lastFrameTime) ? 1d / 60d : now - lastFrameTime;
+        lastFrameTime = now;
+        Display.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (focusPause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
+            Application.SetPaused(focusPause.IsPaused);
+        capturePaths.Clear();
+        Options.Screenshots.PathsFor(FramesRun + 1, capturePaths);
+        foreach (var path in capturePaths)
+            Renderer.CaptureFrame(path);
+        Tick(delta);
+    }
+
+    private static RaylibRenderBackend OpenWindow(WindowHostOptions options)
+    {
+        if (options.Width <= 0 || options.Height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(options), $"The window needs a positive size, not {options.Width}×{options.Height}.");
+        options.Screenshots.Validate();
+        if (windowOpen)
+            throw new InvalidOperationException("A window is already open; dispose its host first.");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // The native window library ends the process when it finds no display, so refuse before asking it.
+            throw new InvalidOperationException("No display to open a window on: DISPLAY and WAYLAND_DISPLAY are unset (run under xvfb-run for tests).");
+        }
+        var flags = (ConfigFlags)0;
+        if (options.Resizable)
+            flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync)
+            flags |= ConfigFlags.VSyncHint;
+        if (options.Antialiasing)
+            flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException(
+                $"The window could not be opened (DISPLAY='{Environment.GetEnvironmentVariable("DISPLAY")}'); a graphical display with OpenGL 3.3 is required.");
+        }
+        windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+        return new RaylibRenderBackend();
+    }
+
+    protected override void OnDisposed()
+    {
+        if (!windowOpen)
+            return;
+        Raylib.CloseWindow();
+        windowOpen = false;
+    }
+}
