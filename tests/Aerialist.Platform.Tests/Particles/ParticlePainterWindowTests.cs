@@ -4,6 +4,7 @@ using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Rendering.Particles;
 using Aerialist.Platform.Runtime;
 using Raylib_cs;
+using Aerialist.Tests.Shared;
 using Xunit;
 using Camera = Aerialist.Platform.Rendering.Camera;
 using Color = Aerialist.Platform.Mathematics.Color;
@@ -17,9 +18,10 @@ public sealed class ParticlePainterWindowTests
 
     private readonly record struct Frame(int Matching, int Farthest, (byte R, byte G, byte B) Strongest, bool CornersDark);
 
-    [WindowFact]
+    [Fact]
     public void A_burst_is_painted_as_a_blob_of_its_colour_around_its_position()
     {
+        WindowTestDisplay.Require();
         var scene = new ParticleScene();
         var camera = new GameObject("camera").AddComponent<Camera>();
         camera.FieldOfView = 40f;
