@@ -20,4 +20,19 @@ public sealed record AppOptions
 
     /// <summary>Write a JSON summary of the run here.</summary>
     public string? ReportPath { get; init; }
+
+    /// <summary>Window size in pixels.</summary>
+    public (int Width, int Height) Size { get; init; } = (540, 960);
+
+    /// <summary>Screenshot file (or, with <see cref="ScreenshotEvery"/>, a folder).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frame of the single screenshot.</summary>
+    public int? ScreenshotAt { get; init; }
+
+    /// <summary>Take a screenshot every this many frames into the screenshot folder.</summary>
+    public int? ScreenshotEvery { get; init; }
+
+    /// <summary>A debug scene to run instead of the game.</summary>
+    public string? SceneName { get; init; }
 }

@@ -11,14 +11,19 @@ public static class CommandLine
         Runs the game in a window; with --headless, runs it without one.
 
         options:
-          --headless          run without a window (needs --frames or --seconds)
-          --profile DIR       keep the player's profile in DIR (default: $XDG_DATA_HOME/aerialist,
-                              else ~/.local/share/aerialist)
-          --frames N          stop after N frames
-          --seconds S         stop after S seconds of game time
-          --seed S            seed of the run's random choices (default 1)
-          --report FILE       write a JSON summary of the run to FILE
-          --help              print this text
+          --headless             run without a window (needs --frames or --seconds)
+          --profile DIR          keep the player's profile in DIR (default: $XDG_DATA_HOME/aerialist,
+                                 else ~/.local/share/aerialist)
+          --frames N             stop after N frames
+          --seconds S            stop after S seconds of game time
+          --seed S               seed of the run's random choices (default 1)
+          --report FILE          write a JSON summary of the run to FILE
+          --size WxH             window size in pixels (default 540x960)
+          --screenshot FILE      save frame --at (default 1) as a PNG; with --screenshot-every, a folder
+          --at FRAME             the frame --screenshot saves
+          --screenshot-every N   save every N-th frame into the --screenshot folder
+          --scene NAME           run a debug scene instead of the game (see the README)
+          --help                 print this text
         """;
 
     private delegate AppOptions Apply(AppOptions options, string value);
@@ -30,6 +35,11 @@ public static class CommandLine
         ["--seconds"] = (o, v) => o with { Seconds = PositiveDouble("--seconds", v) },
         ["--seed"] = (o, v) => o with { Seed = Seed(v) },
         ["--report"] = (o, v) => o with { ReportPath = NotEmpty("--report", v) },
+        ["--size"] = (o, v) => o with { Size = Size(v) },
+        ["--screenshot"] = (o, v) => o with { ScreenshotPath = NotEmpty("--screenshot", v) },
+        ["--at"] = (o, v) => o with { ScreenshotAt = PositiveInt("--at", v) },
+        ["--screenshot-every"] = (o, v) => o with { ScreenshotEvery = PositiveInt("--screenshot-every", v) },
+        ["--scene"] = (o, v) => o with { SceneName = NotEmpty("--scene", v) },
     };
 
     private static readonly Dictionary<string, Func<AppOptions, AppOptions>> SwitchFlags = new(StringComparer.Ordinal)
@@ -71,8 +81,7 @@ public static class CommandLine
                     throw new FormatException($"unknown option '{arg}'");
                 }
             }
-            if (options.Headless && !options.Help && options.Frames is null && options.Seconds is null)
-                throw new FormatException("--headless needs --frames N or --seconds S to know when to stop");
+            Check(options);
             return options;
         }
         catch (FormatException exception)
@@ -80,6 +89,26 @@ public static class CommandLine
             error = exception.Message;
             return null;
         }
+    }
+
+    /// <summary>Rules between flags.</summary>
+    private static void Check(AppOptions options)
+    {
+        if (options.Help)
+            return;
+        if (options.Headless && options.Frames is null && options.Seconds is null)
+            throw new FormatException("--headless needs --frames N or --seconds S to know when to stop");
+        if (options.Headless && options.ScreenshotPath is not null)
+            throw new FormatException("--screenshot needs the window; leave out --headless");
+        if (options.ScreenshotAt is not null && options.ScreenshotPath is null)
+            throw new FormatException("--at needs --screenshot FILE");
+        if (options.ScreenshotEvery is not null && options.ScreenshotPath is null)
+            throw new FormatException("--screenshot-every needs --screenshot FOLDER");
+        if (options.ScreenshotEvery is not null && options.ScreenshotAt is not null)
+            throw new FormatException("--at and --screenshot-every cannot be combined");
+        if (options.ScreenshotPath is { } path && options.ScreenshotEvery is null &&
+            !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new FormatException($"--screenshot needs a .png file name, not '{path}'");
     }
 
     private static string NotEmpty(string flag, string value) =>
@@ -99,4 +128,15 @@ public static class CommandLine
         ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
             ? seed
             : throw new FormatException($"--seed needs a whole number of 0 or more, not '{value}'");
+
+    private static (int, int) Size(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2 &&
+            int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) &&
+            width is >= 90 and <= 8192 && height is >= 160 and <= 8192)
+            return (width, height);
+        throw new FormatException($"--size needs WIDTHxHEIGHT in pixels (90x160 to 8192x8192), not '{value}'");
+    }
 }

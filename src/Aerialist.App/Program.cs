@@ -17,11 +17,6 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (!options.Headless)
-        {
-            Console.Error.WriteLine("aerialist: this build has no window yet; run with --headless.");
-            return 2;
-        }
-        return HeadlessRunner.Run(options);
+        return GameRunner.Run(options);
     }
 }

@@ -14,6 +14,12 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--headless" }, "--headless needs --frames N or --seconds S")]
     [InlineData(new[] { "--headless=yes", "--frames", "1" }, "unknown option '--headless=yes'")]
     [InlineData(new[] { "--profile", " " }, "--profile needs a value")]
+    [InlineData(new[] { "--size", "540" }, "--size needs WIDTHxHEIGHT")]
+    [InlineData(new[] { "--size", "10x10" }, "--size needs WIDTHxHEIGHT")]
+    [InlineData(new[] { "--at", "5" }, "--at needs --screenshot FILE")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot needs a .png file name")]
+    [InlineData(new[] { "--screenshot", "shots/", "--screenshot-every", "30", "--at", "2" }, "cannot be combined")]
+    [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "--screenshot needs the window")]
     public void Malformed_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -24,12 +30,14 @@ public sealed class CommandLineTests
     public void Every_flag_reaches_the_options_in_both_spellings()
     {
         var options = CommandLine.Parse(
-            ["--headless", "--frames=600", "--seconds", "2.5", "--seed", "42", "--profile", "/tmp/x", "--report=r.json"], out var error);
+            ["--frames=600", "--seconds", "2.5", "--seed", "42", "--profile", "/tmp/x", "--report=r.json", "--size", "1080x720",
+             "--screenshot", "shot.png", "--at", "120", "--scene", "showcase"], out var error);
         Assert.Null(error);
         Assert.Equal(
             new AppOptions
             {
-                Headless = true, Frames = 600, Seconds = 2.5, Seed = 42, ProfileDirectory = "/tmp/x", ReportPath = "r.json",
+                Frames = 600, Seconds = 2.5, Seed = 42, ProfileDirectory = "/tmp/x", ReportPath = "r.json", Size = (1080, 720),
+                ScreenshotPath = "shot.png", ScreenshotAt = 120, SceneName = "showcase",
             },
             options);
     }

@@ -69,6 +69,14 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void An_unknown_scene_is_refused_with_the_known_names()
+    {
+        var run = Run("--headless", "--frames", "5", "--scene", "nowhere", "--profile", profile);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("there is no scene 'nowhere'; known scenes: showcase", run.Output);
+    }
+
+    [Fact]
     public void An_unknown_flag_prints_the_usage_and_exits_with_2()
     {
         var run = Run("--bogus");
