@@ -19,6 +19,7 @@ public static class GameBoot
         TimeManager.EnemyTimeMultiplier = 1f;
         TimeManager.PlayerTimeMultiplier = 1f;
         Flow.GameTimeManager.MovingBarTimeMultiplier = 1f;
+        ZelkGames.Framework.ZaduVodazavod.ResetRemoteConfig();
     }
 
     /// <summary>Loads the boot scene, which loads the game scene.</summary>
