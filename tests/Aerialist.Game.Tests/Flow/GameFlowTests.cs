@@ -27,6 +27,13 @@ public sealed class GameFlowTests : IDisposable
         game.UiHandler = screens;
         game.Character = character;
         game.InGameUIHandler = hud;
+        if (game.LevelHandler!.levelSetupList.Count == 0)
+        {
+            var levels = Enumerable.Range(0, 12).Select(i => new ZelkGames.SceneField($"L{i}", i));
+            var bonus = Enumerable.Range(0, 3).Select(i => new ZelkGames.SceneField($"B{i}", 100 + i));
+            game.LevelHandler.levelSetupList.Add(new Aerialist.Game.World.LevelSetup("test", levels, bonus));
+            game.LevelHandler.levelSetupList.Add(new Aerialist.Game.World.LevelSetup("test", levels, bonus));
+        }
     }
 
     private void PlayUntilGameplay()
