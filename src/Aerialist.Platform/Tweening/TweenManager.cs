@@ -3,8 +3,8 @@ using Aerialist.Platform.Runtime;
 namespace Aerialist.Platform.Tweening;
 
 /// <summary>
-/// Runs every tween and sequence of an engine, once per frame after LateUpdate, and makes new ones (the shortcuts in
-/// its other part). Tweens and sequences are pooled: a running tween allocates nothing per frame, and a finished one is
+/// Runs every tween and sequence of an engine, once per frame after LateUpdate, and starts new ones through its
+/// shortcuts (transform placement, free values, shakes, sequences). Tweens and sequences are pooled: a running tween allocates nothing per frame, and a finished one is
 /// reused by a later start, which leaves the handles of the finished one stale. Get it with
 /// <c>Engine.GetSystem&lt;TweenManager&gt;()</c> or <see cref="Current"/>.
 /// </summary>
