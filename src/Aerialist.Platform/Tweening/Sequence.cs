@@ -24,6 +24,15 @@ public readonly struct Sequence : IEquatable<Sequence>
     /// <inheritdoc cref="Tween.IsPlaying"/>
     public bool IsPlaying => handle.IsPlaying;
 
+    /// <inheritdoc cref="Tween.IsPaused"/>
+    public bool IsPaused => handle.IsPaused;
+
+    /// <inheritdoc cref="Tween.IsComplete"/>
+    public bool IsComplete => handle.IsComplete;
+
+    /// <inheritdoc cref="Tween.CompletedLoops"/>
+    public int CompletedLoops => handle.CompletedLoops;
+
     /// <inheritdoc cref="Tween.Elapsed"/>
     public float Elapsed => handle.Elapsed;
 
