@@ -4,6 +4,7 @@ using Aerialist.Game.UI;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Runtime;
+using Aerialist.Platform.Tweening;
 using ZelkGames;
 using ZelkGames.Framework;
 using ZelkGames.Popup;
@@ -26,7 +27,7 @@ public sealed partial class GameManager
         {
             var height = Character?.CurrentCharacterPosition.Y ?? sensorHeight;
             var t = MathX.InverseLerp(sensorHeight, NearDeathFloorHeight, height);
-            var scale = 1f - EaseOutQuart(t);
+            var scale = 1f - Easing.Evaluate(Ease.OutQuart, t);
             Time.TimeScale = scale;
             Time.FixedDeltaTime = defaultStep * scale;
             yield return null;
@@ -45,7 +46,7 @@ public sealed partial class GameManager
         var elapsed = 0f;
         while (elapsed < FixedStepRecoverySeconds)
         {
-            Time.FixedDeltaTime = MathX.LerpUnclamped(from, to, EaseInOutSine(elapsed / FixedStepRecoverySeconds));
+            Time.FixedDeltaTime = MathX.LerpUnclamped(from, to, Easing.Evaluate(Ease.InOutSine, elapsed / FixedStepRecoverySeconds));
             yield return null;
             elapsed += Time.UnscaledDeltaTime;
         }
@@ -106,8 +107,4 @@ public sealed partial class GameManager
         loader.ClearLevel();
         loader.LoadScene(GameSceneName);
     }
-
-    private static float EaseOutQuart(float t) => 1f - MathF.Pow(1f - t, 4f);
-
-    private static float EaseInOutSine(float t) => (1f - MathF.Cos(MathF.PI * t)) / 2f;
 }

@@ -13,7 +13,7 @@ public sealed class RotationShakeTests : TweenTestHost
     /// <summary>Local rotations of a 0.25 s shake, sampled every 1/64 s until it has ended.</summary>
     private List<Quaternion> Shake(ulong seed, Vector3 strength, bool fadeOut = true, float randomness = 3.3f)
     {
-        using var host = new Hosting.HeadlessHost(new Hosting.HeadlessHostOptions { FrameDelta = 1d / 64d });
+        using var host = new Aerialist.Platform.Hosting.HeadlessHost(new Aerialist.Platform.Hosting.HeadlessHostOptions { FrameDelta = 1d / 64d });
         var target = NewTransform();
         target.LocalRotation = Rest;
         host.Engine.GetSystem<TweenManager>()
@@ -71,7 +71,7 @@ public sealed class RotationShakeTests : TweenTestHost
     {
         List<Quaternion> Run()
         {
-            using var host = new Hosting.HeadlessHost(new Hosting.HeadlessHostOptions { Seed = 42 });
+            using var host = new Aerialist.Platform.Hosting.HeadlessHost(new Aerialist.Platform.Hosting.HeadlessHostOptions { Seed = 42 });
             var target = NewTransform();
             host.Engine.GetSystem<TweenManager>().ShakeLocalRotation(target, 0.5f, new Vector3(10f, 10f, 10f));
             var samples = new List<Quaternion>();
