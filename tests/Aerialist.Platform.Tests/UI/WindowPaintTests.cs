@@ -1,0 +1,101 @@
+using System.Numerics;
+using Aerialist.Platform.Rendering;
+using Aerialist.Platform.UI;
+using Aerialist.Platform.UI.Icons;
+using Aerialist.Platform.UI.Typography;
+using Raylib_cs;
+using Xunit;
+using Color = Aerialist.Platform.Mathematics.Color;
+using Image = Aerialist.Platform.UI.Image;
+
+namespace Aerialist.Platform.Tests.UI;
+
+/// <summary>Paints a canvas into a real window (run under Xvfb) and reads the pixels back.</summary>
+public sealed class WindowPaintTests() : UiFixture(new Vector2(540f, 960f))
+{
+    [Fact]
+    public void A_panel_with_text_and_an_icon_is_painted_inside_its_rectangle()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "canvas");
+        Assert.True(Raylib.IsWindowReady(), "no window: run the tests under xvfb-run");
+        using var font = FontAsset.Load(FontPath("Quicksand-Bold.ttf"));
+        using var icons = IconLibrary.Create();
+        System.DefaultFont = font;
+        System.DefaultSpriteAtlas = icons.Atlas;
+        try
+        {
+            var panelColor = new Color(0.2f, 0.4f, 0.9f);
+            var panel = Rect("panel", new Vector2(0f, 200f), new Vector2(800f, 600f));
+            var panelImage = Add<Image>(panel);
+            panelImage.Color = panelColor;
+            panelImage.CornerRadius = 60f;
+
+            var icon = Rect("icon", new Vector2(0f, 120f), new Vector2(240f, 240f), panel);
+            Add<Image>(icon).Sprite = icons[IconNames.Star];
+
+            var label = Rect("label", new Vector2(0f, -170f), new Vector2(760f, 160f), panel);
+            var text = Add<Text>(label);
+            text.Content = "PLAY <sprite=0>";
+            text.FontSize = 120f;
+            text.Color = Color.White;
+            Host.RunFrame();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            foreach (var painter in Painters.OverlayPainters)
+                painter.PaintOverlay();
+            Raylib.EndDrawing();
+
+            var screen = Raylib.LoadImageFromScreen();
+            try
+            {
+                // Canvas (0, 200) is screen (270, 580) from the bottom; the panel spans 400 × 300 window pixels.
+                var panelPixel = Raylib.GetImageColor(screen, 100, 300);
+                Assert.True(Close(panelPixel, panelColor), $"panel body is {Describe(panelPixel)}");
+                var outside = Raylib.GetImageColor(screen, 40, 300);
+                Assert.True(outside is { R: < 10, G: < 10, B: < 10 }, $"outside the panel is {Describe(outside)}");
+                var roundedCorner = Raylib.GetImageColor(screen, 72, 231);
+                Assert.True(roundedCorner is { B: < 60 }, $"the rounded corner is filled: {Describe(roundedCorner)}");
+
+                var starCenter = Raylib.GetImageColor(screen, 270, 320);
+                Assert.True(starCenter is { R: > 230, G: > 170, B: < 100 }, $"star centre is {Describe(starCenter)}");
+
+                var white = CountPixels(screen, 80, 420, 460, 500, c => c is { R: > 220, G: > 220, B: > 220 });
+                var diamond = CountPixels(screen, 80, 420, 460, 500, c => c is { B: > 150, R: < 150 } && c.G > c.R + 40);
+                Assert.True(white > 500, $"the caption left {white} white pixels");
+                Assert.True(diamond > 100, $"the inline diamond left {diamond} cyan pixels");
+            }
+            finally
+            {
+                Raylib.UnloadImage(screen);
+            }
+        }
+        finally
+        {
+            font.Dispose();
+            icons.Dispose();
+            System.CornerTexture.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static bool Close(Raylib_cs.Color pixel, Color expected) =>
+        Math.Abs(pixel.R - expected.R * 255f) < 6 && Math.Abs(pixel.G - expected.G * 255f) < 6 && Math.Abs(pixel.B - expected.B * 255f) < 6;
+
+    private static string Describe(Raylib_cs.Color c) => $"({c.R}, {c.G}, {c.B}, {c.A})";
+
+    private static int CountPixels(Raylib_cs.Image image, int left, int top, int right, int bottom, Func<Raylib_cs.Color, bool> match)
+    {
+        var count = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                if (match(Raylib.GetImageColor(image, x, y)))
+                    count++;
+            }
+        }
+        return count;
+    }
+}
