@@ -20,8 +20,9 @@ public enum MovementType
 
 /// <summary>
 /// A scroll view: a finger drags <see cref="Content"/> (a child of <see cref="Viewport"/>) along the enabled axes; on
-/// release it glides on with decaying speed and springs back inside the edges. Vertical by default. Motion runs on
-/// real time, so it is unaffected by slow motion or a paused game.
+/// release it glides on with decaying speed and springs back inside the edges. Vertical by default. Once a drag starts
+/// the content follows the finger from where it went down. Motion runs on real time, so it is unaffected by slow
+/// motion or a paused game.
 /// </summary>
 public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -105,7 +106,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     {
         if (Content is null || !IsActiveAndEnabled)
             return;
-        pointerStart = Viewport.ScreenToLocal(data.Position);
+        pointerStart = Viewport.ScreenToLocal(data.PressPosition);
         contentStart = Content.AnchoredPosition;
         IsDragging = true;
     }
@@ -167,9 +168,15 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             var value = axis == 0 ? position.X : position.Y;
             if (MovementType == MovementType.Elastic && axisOffset != 0f)
             {
-                value = MathX.SmoothDamp(value, value + axisOffset, ref speed, Elasticity, dt);
+                var target = value + axisOffset;
+                value = MathX.SmoothDamp(value, target, ref speed, Elasticity, dt);
                 if (MathF.Abs(speed) < 1f)
                     speed = 0f;
+                if (MathF.Abs(target - value) < 0.01f)
+                {
+                    value = target;
+                    speed = 0f;
+                }
             }
             else if (Inertia)
             {
