@@ -51,6 +51,11 @@ public sealed class ControlTests : UiFixture
         button.Transform.SetParent(scroll, false);
         Drag(Vector2.Zero, new Vector2(0f, 60f), 3);
         Assert.Equal(["down", "up"], events);
+
+        events.Clear();
+        button.GameObject.AddComponent<ScrollRect>();
+        Drag(Vector2.Zero, new Vector2(0f, 60f), 3);
+        Assert.Equal(["down", "up"], events);
     }
 
     [Fact]

@@ -121,7 +121,13 @@ public sealed class DrawListTests : UiFixture
         var vertices = Canvas.DrawList.Vertices;
 
         Assert.Equal(200f * 200f * fraction, Area(vertices), 0);
-        var left = Screen(new Vector2(-100f, 0f)).X;
+        var lowerLeft = Screen(new Vector2(-100f, -100f));
+        foreach (var vertex in vertices)
+        {
+            var expectedUv = new Vector2((vertex.Position.X - lowerLeft.X) / 200f, 1f - (vertex.Position.Y - lowerLeft.Y) / 200f);
+            Assert.True(Vector2.Distance(expectedUv, vertex.Uv) < 1e-4f, $"vertex at {vertex.Position} samples {vertex.Uv}, not {expectedUv}");
+        }
+        var left = lowerLeft.X;
         var lowest = float.PositiveInfinity;
         foreach (var vertex in vertices)
             lowest = MathF.Min(lowest, vertex.Position.X);

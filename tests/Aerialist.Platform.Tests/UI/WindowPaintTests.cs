@@ -16,9 +16,11 @@ public sealed class WindowPaintTests() : UiFixture(new Vector2(540f, 960f))
     [Fact]
     public void A_panel_with_text_and_an_icon_is_painted_inside_its_rectangle()
     {
+        // Without a display raylib ends the process, so say why instead of taking the whole run down.
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "canvas");
-        Assert.True(Raylib.IsWindowReady(), "no window: run the tests under xvfb-run");
+        Assert.True(Raylib.IsWindowReady(), "the window did not open");
         using var font = FontAsset.Load(FontPath("Quicksand-Bold.ttf"));
         using var icons = IconLibrary.Create();
         System.DefaultFont = font;
