@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Aerialist.Platform.UI.Drawing;
 using Aerialist.Platform.UI.Typography;
 
@@ -248,9 +249,9 @@ public class Text : Graphic, Layout.ILayoutElement, Events.IPointerClickHandler
 
     protected internal override void Populate(DrawList list, in PaintContext context)
     {
-        EnsureLayout();
-        var glyphs = layout.Glyphs;
-        if (glyphs.Count == 0)
+        EnsureLayout(context.System);
+        var glyphs = CollectionsMarshal.AsSpan(layout.Glyphs);
+        if (glyphs.Length == 0)
             return;
         var m = RectTransform.LocalToWorldMatrix;
         var color = DrawColor;
@@ -259,10 +260,11 @@ public class Text : Graphic, Layout.ILayoutElement, Events.IPointerClickHandler
             return;
         var baseColor = Rgba32.From(color with { A = alpha });
         var bold = TextLayout.FauxBoldOffset * fontSize;
-        for (var i = 0; i < glyphs.Count; i++)
+        var parsed = CollectionsMarshal.AsSpan(elements);
+        for (var i = 0; i < glyphs.Length; i++)
         {
-            var glyph = glyphs[i];
-            var element = elements[glyph.Element];
+            ref readonly var glyph = ref glyphs[i];
+            ref readonly var element = ref parsed[glyph.Element];
             Rgba32 vertexColor;
             if (glyph.Kind == TextElementKind.Sprite)
                 vertexColor = element.HasColor ? element.Color with { A = Scale(element.Color.A, alpha) } : new Rgba32(255, 255, 255, baseColor.A);
@@ -279,13 +281,13 @@ public class Text : Graphic, Layout.ILayoutElement, Events.IPointerClickHandler
 
     private static byte Scale(byte channel, float alpha) => (byte)(channel * Mathematics.MathX.Clamp01(alpha) + 0.5f);
 
-    private FontAsset? ResolveFont() => font ?? CanvasSystem.Find()?.DefaultFont;
+    private FontAsset? ResolveFont(CanvasSystem? system = null) => font ?? (system ?? CanvasSystem.Find())?.DefaultFont;
 
-    private SpriteAtlas? ResolveAtlas() => spriteAtlas ?? CanvasSystem.Find()?.DefaultSpriteAtlas;
+    private SpriteAtlas? ResolveAtlas(CanvasSystem? system = null) => spriteAtlas ?? (system ?? CanvasSystem.Find())?.DefaultSpriteAtlas;
 
-    private void EnsureParsed()
+    private void EnsureParsed(CanvasSystem? system = null)
     {
-        var atlas = ResolveAtlas();
+        var atlas = ResolveAtlas(system);
         if (!parseDirty && ReferenceEquals(atlas, parsedAtlas))
             return;
         parser.Parse(content, richText, atlas, elements, links);
@@ -294,10 +296,10 @@ public class Text : Graphic, Layout.ILayoutElement, Events.IPointerClickHandler
         layoutDirty = true;
     }
 
-    private void EnsureLayout()
+    private void EnsureLayout(CanvasSystem? system = null)
     {
-        EnsureParsed();
-        var face = ResolveFont();
+        EnsureParsed(system);
+        var face = ResolveFont(system);
         var rect = RectTransform;
         if (!layoutDirty && rect.RectVersion == laidRectVersion && ReferenceEquals(face, laidFont))
             return;

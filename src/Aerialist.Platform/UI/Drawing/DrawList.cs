@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Aerialist.Platform.UI.Drawing;
 
@@ -38,9 +39,9 @@ public sealed class DrawList
             return;
         if (VertexCount + 4 > vertices.Length)
             Array.Resize(ref vertices, vertices.Length * 2);
-        var last = batches.Count - 1;
-        if (last >= 0 && ReferenceEquals(batches[last].Texture, texture) && batches[last].Clip == clip)
-            batches[last] = batches[last] with { VertexCount = batches[last].VertexCount + 4 };
+        var open = CollectionsMarshal.AsSpan(batches);
+        if (open.Length > 0 && ReferenceEquals(open[^1].Texture, texture) && open[^1].Clip == clip)
+            open[^1] = open[^1] with { VertexCount = open[^1].VertexCount + 4 };
         else
             batches.Add(new DrawBatch(texture, VertexCount, 4, clip));
         vertices[VertexCount++] = new UIVertex(p0, uv0, color);
