@@ -28,9 +28,9 @@ public sealed class CanvasFrameRun : IMacroRun
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
 
         var list = scene.Canvas.DrawList;
-        Console.WriteLine($"| canvas | elements | quads | batches | frames | µs/frame | bytes/frame | gen0 GCs |");
-        Console.WriteLine($"|---|---|---|---|---|---|---|---|");
-        Console.WriteLine($"| 50 rows | {scene.ElementCount} | {list.QuadCount} | {list.Batches.Count} | {frames} | " +
+        Console.WriteLine("| canvas | elements | quads | batches | frames | taps clicked | µs/frame | bytes/frame | gen0 GCs |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine($"| 50 rows | {scene.ElementCount} | {list.QuadCount} | {list.Batches.Count} | {frames} | {scene.Clicks} | " +
                           $"{stopwatch.Elapsed.TotalMicroseconds / frames:F1} | {(double)bytes / frames:F1} | {GC.CollectionCount(0) - gcBefore} |");
         return 0;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aerialist.Platform.Hosting;
+using Aerialist.Platform.Input;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Runtime;
 using Aerialist.Platform.UI;
@@ -11,9 +12,10 @@ using Image = Aerialist.Platform.UI.Image;
 namespace Aerialist.Bench.UI;
 
 /// <summary>
-/// A headless canvas of 200 elements: 50 rows in a column, each a rounded background, an icon, a caption and a count
-/// with an inline icon. <see cref="Animate"/> changes what a running screen changes every frame (spacing of a caption,
-/// alphas, a sliding panel), so layout and text are redone, not served from caches.
+/// A headless canvas of 200 elements: 50 rows in a column, each a rounded button background, an icon, a caption and a
+/// count with an inline icon. <see cref="Animate"/> changes what a running screen changes every frame (spacing of a
+/// caption, alphas, a sliding panel), so layout and text are redone, not served from caches, and a finger taps rows
+/// over and over so the event system works every frame too.
 /// </summary>
 public sealed class CanvasScene : IDisposable
 {
@@ -51,6 +53,7 @@ public sealed class CanvasScene : IDisposable
             background.CornerRadius = 12f;
             background.Color = new Color(0.15f, 0.2f, 0.35f, 0.9f);
             backgrounds.Add(background);
+            row.GameObject.AddComponent<Button>().Clicked += () => Clicks++;
 
             var icon = Child("icon", row);
             icon.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(28f, 28f));
@@ -71,10 +74,16 @@ public sealed class CanvasScene : IDisposable
             amount.FontSize = 24f;
             amount.Alignment = Alignment.MiddleRight;
         }
+        Host.TouchSource = finger;
         Host.RunFrame();
     }
 
+    private readonly TappingFinger finger = new();
+
     public HeadlessHost Host { get; }
+
+    /// <summary>Taps that reached a row's button.</summary>
+    public int Clicks { get; private set; }
 
     public CanvasSystem System { get; }
 
@@ -106,6 +115,24 @@ public sealed class CanvasScene : IDisposable
         icons.Dispose();
         font.Dispose();
         Host.Dispose();
+    }
+
+    /// <summary>Presses for 20 frames while sliding a little, lifts for 10, and moves to another row each time.</summary>
+    private sealed class TappingFinger : ITouchSource
+    {
+        private int frame;
+
+        public void Sample(List<Touch> touches)
+        {
+            var phase = frame % 30;
+            var tap = frame / 30;
+            frame++;
+            if (phase >= 21)
+                return;
+            var position = new Vector2(300f + phase, 1800f - tap % 40 * 36f);
+            var touchPhase = phase == 0 ? TouchPhase.Began : phase == 20 ? TouchPhase.Ended : TouchPhase.Moved;
+            touches.Add(new Touch(0, touchPhase, position, phase == 0 ? Vector2.Zero : Vector2.UnitX));
+        }
     }
 
     private static RectTransform Child(string name, Aerialist.Platform.Runtime.Transform parent) =>
