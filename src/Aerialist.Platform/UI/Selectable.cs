@@ -12,7 +12,7 @@ namespace Aerialist.Platform.UI;
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     private Graphic? targetGraphic;
-    private bool targetLookedUp;
+    private bool targetAssigned;
 
     /// <summary>Whether the control responds; default true.</summary>
     public bool Interactable { get; set; } = true;
@@ -26,27 +26,29 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Tint while the control is not interactable; default grey at half opacity.</summary>
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
-    /// <summary>The graphic that shows the state; default the graphic on the same object.</summary>
+    /// <summary>The graphic that shows the state; unless one is assigned, the graphic on the same object.</summary>
     public Graphic? TargetGraphic
     {
         get
         {
-            if (!targetLookedUp)
-            {
-                targetLookedUp = true;
-                TargetGraphic = GetComponent<Graphic>();
-            }
+            if (targetGraphic is null && !targetAssigned)
+                Attach(GetComponent<Graphic>());
             return targetGraphic;
         }
         set
         {
-            targetLookedUp = true;
-            if (targetGraphic is not null && ReferenceEquals(targetGraphic.TintSource, this))
-                targetGraphic.TintSource = null;
-            targetGraphic = value;
-            if (value is not null)
-                value.TintSource = this;
+            targetAssigned = true;
+            Attach(value);
         }
+    }
+
+    private void Attach(Graphic? graphic)
+    {
+        if (targetGraphic is not null && ReferenceEquals(targetGraphic.TintSource, this))
+            targetGraphic.TintSource = null;
+        targetGraphic = graphic;
+        if (graphic is not null)
+            graphic.TintSource = this;
     }
 
     /// <summary>A finger is holding the control down.</summary>
@@ -65,6 +67,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public Color CurrentTint => !IsInteractable() ? DisabledColor : IsPressed ? PressedColor : NormalColor;
 
     protected internal override void Awake() => _ = TargetGraphic;
+
+    /// <summary>Looks again for a graphic added after the control.</summary>
+    protected internal override void Start() => _ = TargetGraphic;
 
     protected internal override void OnDisable() => IsPressed = false;
 

@@ -205,8 +205,9 @@ public class Text : Graphic, Layout.ILayoutElement, Events.IPointerClickHandler
         var face = ResolveFont();
         if (face is null)
             return Vector2.Zero;
-        var settings = new TextSettings(face, fontSize, characterSpacing, lineSpacing, wrapMode == TextWrapMode.Wrap, alignment);
-        measure.Layout(elements, settings, new Rect(0f, 0f, width, 0f), ResolveAtlas());
+        var wrap = wrapMode == TextWrapMode.Wrap && float.IsFinite(width);
+        var settings = new TextSettings(face, fontSize, characterSpacing, lineSpacing, wrap, Alignment.UpperLeft);
+        measure.Layout(elements, settings, new Rect(0f, 0f, wrap ? width : 0f, 0f), parsedAtlas);
         return measure.Size;
     }
 

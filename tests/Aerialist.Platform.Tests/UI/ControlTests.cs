@@ -87,6 +87,20 @@ public sealed class ControlTests : UiFixture
     }
 
     [Fact]
+    public void The_look_of_each_state_tints_the_graphic_even_one_added_after_the_button()
+    {
+        var rect = Rect("late", new Vector2(0f, -400f), new Vector2(100f, 100f));
+        var late = Add<Button>(rect);
+        Add<Image>(rect).Color = new Mathematics.Color(1f, 0.5f, 1f);
+        late.Interactable = false;
+        Host.RunFrame();
+        System.BuildDrawLists();
+
+        var vertices = Canvas.DrawList.Vertices;
+        Assert.Equal(new Aerialist.Platform.UI.Drawing.Rgba32(199, 99, 199, 128), vertices[^1].Color);
+    }
+
+    [Fact]
     public void A_label_on_the_button_lets_the_tap_reach_it_but_a_link_in_it_takes_the_tap()
     {
         var label = Rect("label", Vector2.Zero, new Vector2(300f, 120f), button.GetComponent<RectTransform>());

@@ -10,8 +10,11 @@ using Image = Aerialist.Platform.UI.Image;
 
 namespace Aerialist.Platform.Tests.UI;
 
-/// <summary>Paints a canvas into a real window (run under Xvfb) and reads the pixels back.</summary>
-public sealed class WindowPaintTests() : UiFixture(new Vector2(540f, 960f))
+/// <summary>
+/// Paints a canvas into a real window (run under Xvfb) and reads the pixels back. The window is taller than the
+/// game's aspect, so the viewport sits 20 pixels below the window's top edge.
+/// </summary>
+public sealed class WindowPaintTests() : UiFixture(new Vector2(540f, 1000f))
 {
     [Fact]
     public void A_panel_with_text_and_an_icon_is_painted_inside_its_rectangle()
@@ -19,7 +22,7 @@ public sealed class WindowPaintTests() : UiFixture(new Vector2(540f, 960f))
         // Without a display raylib ends the process, so say why instead of taking the whole run down.
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: run the tests under xvfb-run");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "canvas");
+        Raylib.InitWindow(540, 1000, "canvas");
         Assert.True(Raylib.IsWindowReady(), "the window did not open");
         using var font = FontAsset.Load(FontPath("Quicksand-Bold.ttf"));
         using var icons = IconLibrary.Create();
@@ -41,6 +44,11 @@ public sealed class WindowPaintTests() : UiFixture(new Vector2(540f, 960f))
             text.Content = "PLAY <sprite=0>";
             text.FontSize = 120f;
             text.Color = Color.White;
+
+            var window = Rect("window", new Vector2(0f, -600f), new Vector2(400f, 200f));
+            window.GameObject.AddComponent<RectMask>();
+            var wide = Rect("wide", Vector2.Zero, new Vector2(1000f, 400f), window);
+            Add<Image>(wide).Color = Color.Red;
             Host.RunFrame();
 
             Raylib.BeginDrawing();
@@ -52,19 +60,30 @@ public sealed class WindowPaintTests() : UiFixture(new Vector2(540f, 960f))
             var screen = Raylib.LoadImageFromScreen();
             try
             {
-                // Canvas (0, 200) is screen (270, 580) from the bottom; the panel spans 400 × 300 window pixels.
-                var panelPixel = Raylib.GetImageColor(screen, 100, 300);
+                // Canvas (0, 200) is viewport (270, 580) from the bottom; the panel spans 400 × 300 window pixels.
+                var panelPixel = Raylib.GetImageColor(screen, 100, 320);
                 Assert.True(Close(panelPixel, panelColor), $"panel body is {Describe(panelPixel)}");
-                var outside = Raylib.GetImageColor(screen, 40, 300);
+                var outside = Raylib.GetImageColor(screen, 40, 320);
                 Assert.True(outside is { R: < 10, G: < 10, B: < 10 }, $"outside the panel is {Describe(outside)}");
-                var roundedCorner = Raylib.GetImageColor(screen, 72, 231);
+                var roundedCorner = Raylib.GetImageColor(screen, 72, 251);
                 Assert.True(roundedCorner is { B: < 60 }, $"the rounded corner is filled: {Describe(roundedCorner)}");
 
-                var starCenter = Raylib.GetImageColor(screen, 270, 320);
+                var starCenter = Raylib.GetImageColor(screen, 270, 340);
                 Assert.True(starCenter is { R: > 230, G: > 170, B: < 100 }, $"star centre is {Describe(starCenter)}");
 
-                var white = CountPixels(screen, 80, 420, 460, 500, c => c is { R: > 220, G: > 220, B: > 220 });
-                var diamond = CountPixels(screen, 80, 420, 460, 500, c => c is { B: > 150, R: < 150 } && c.G > c.R + 40);
+                // The red bar is 1000 × 400 but its 400 × 200 mask keeps it to window pixels 170..370 by 730..830.
+                var clippedRow = 20 + 960 - (int)((1920f / 2f - 600f) * 0.5f);
+                Assert.True(Raylib.GetImageColor(screen, 270, clippedRow - 47) is { R: > 240 }, "the bar reaches the mask's top edge");
+                Assert.True(Raylib.GetImageColor(screen, 270, clippedRow - 53) is { R: < 10 }, "the bar is cut at the mask's top edge");
+                Assert.True(Raylib.GetImageColor(screen, 270, clippedRow + 47) is { R: > 240 }, "the bar reaches the mask's bottom edge");
+                Assert.True(Raylib.GetImageColor(screen, 270, clippedRow + 53) is { R: < 10 }, "the bar is cut at the mask's bottom edge");
+                Assert.True(Raylib.GetImageColor(screen, 270, clippedRow) is { R: > 240, G: < 20 }, "the bar shows inside its mask");
+                Assert.True(Raylib.GetImageColor(screen, 175, clippedRow) is { R: > 240 }, "the bar reaches the mask's left edge");
+                Assert.True(Raylib.GetImageColor(screen, 160, clippedRow) is { R: < 10 }, "the bar is cut at the mask's left edge");
+                Assert.True(Raylib.GetImageColor(screen, 380, clippedRow) is { R: < 10 }, "the bar is cut at the mask's right edge");
+
+                var white = CountPixels(screen, 80, 440, 460, 520, c => c is { R: > 220, G: > 220, B: > 220 });
+                var diamond = CountPixels(screen, 80, 440, 460, 520, c => c is { B: > 150, R: < 150 } && c.G > c.R + 40);
                 Assert.True(white > 500, $"the caption left {white} white pixels");
                 Assert.True(diamond > 100, $"the inline diamond left {diamond} cyan pixels");
             }
