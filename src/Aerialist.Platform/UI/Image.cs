@@ -82,16 +82,20 @@ public class Image : Graphic, Layout.ILayoutElement
             AddRect(list, m, texture, context.Clip, vertexColor, min, max, uvMin, uvMax);
     }
 
-    private void CutAxis(ref float min, ref float max, ref float uvMin, ref float uvMax, bool fromEnd, bool uvFlipped)
+    /// <summary>
+    /// Shortens one axis to the fill amount, keeping the low end (or the high end with <paramref name="fromHighEnd"/>),
+    /// and cuts the texture range to match; <paramref name="uvRunsDown"/> says the texture coordinate falls as the
+    /// position rises (v, which counts from the top).
+    /// </summary>
+    private void CutAxis(ref float min, ref float max, ref float uvMin, ref float uvMax, bool fromHighEnd, bool uvRunsDown)
     {
         var length = (max - min) * fillAmount;
         var uvLength = (uvMax - uvMin) * fillAmount;
-        var cutFromLowEnd = fromEnd;
-        if (cutFromLowEnd)
+        if (fromHighEnd)
             min = max - length;
         else
             max = min + length;
-        if (cutFromLowEnd != uvFlipped)
+        if (fromHighEnd != uvRunsDown)
             uvMin = uvMax - uvLength;
         else
             uvMax = uvMin + uvLength;

@@ -99,6 +99,23 @@ public sealed class RaycastTests : UiFixture
     }
 
     [Fact]
+    public void Rotated_and_scaled_rectangles_are_hit_where_they_are_drawn()
+    {
+        var diamond = Add<Image>(Rect("diamond", new Vector2(0f, 600f), new Vector2(200f, 200f)));
+        diamond.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+
+        Assert.Null(HitName(new Vector2(90f, 690f)));
+        Assert.Equal("diamond", HitName(new Vector2(0f, 738f)));
+
+        diamond.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        Assert.Null(HitName(new Vector2(0f, 738f)));
+        Assert.Equal("diamond", HitName(new Vector2(0f, 666f)));
+
+        diamond.Transform.LocalScale = Vector3.Zero;
+        Assert.Null(HitName(new Vector2(0f, 600f)));
+    }
+
+    [Fact]
     public void Canvases_with_a_higher_sort_order_are_hit_first()
     {
         var overlayRoot = GameObject.Create<RectTransform>("overlay");

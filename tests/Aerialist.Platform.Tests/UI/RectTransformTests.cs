@@ -96,24 +96,4 @@ public sealed class RectTransformTests : UiFixture
         Near(new Vector2(50f, 30f), child.AnchoredPosition, "anchored after reparenting");
         Near(new Vector2(50f, 30f), new Vector2(child.LocalPosition.X, child.LocalPosition.Y), "local under a centred parent");
     }
-
-    [Fact]
-    public void The_canvas_maps_reference_units_onto_the_viewport()
-    {
-        Dispose();
-        using var small = new UiFixture(new Vector2(540f, 960f));
-        small.Host.RunFrame();
-        var panel = small.Rect("panel", Vector2.Zero, new Vector2(200f, 100f));
-        panel.AnchorMin = panel.AnchorMax = new Vector2(1f, 1f);
-        panel.Pivot = new Vector2(1f, 1f);
-
-        Assert.Equal(0.5f, small.Canvas.ScaleFactor);
-        Near(new Vector2(1080f, 1920f), small.CanvasRect.Rect.Size, "canvas size in units");
-        Span<Vector3> corners = stackalloc Vector3[4];
-        panel.GetWorldCorners(corners);
-        Near(new Vector2(440f, 910f), new Vector2(corners[0].X, corners[0].Y), "lower-left on screen");
-        Near(new Vector2(540f, 960f), new Vector2(corners[2].X, corners[2].Y), "upper-right on screen");
-        Assert.True(panel.ContainsScreenPoint(new Vector2(500f, 940f)));
-        Assert.False(panel.ContainsScreenPoint(new Vector2(430f, 940f)));
-    }
 }

@@ -71,16 +71,16 @@ public sealed class WindowPaintTests() : UiFixture(new Vector2(540f, 1000f))
                 var starCenter = Raylib.GetImageColor(screen, 270, 340);
                 Assert.True(starCenter is { R: > 230, G: > 170, B: < 100 }, $"star centre is {Describe(starCenter)}");
 
-                // The red bar is 1000 × 400 but its 400 × 200 mask keeps it to window pixels 170..370 by 730..830.
+                // The red strip is 1000 × 400 but its 400 × 200 mask keeps it to window pixels 170..370 by 730..830.
                 var clippedRow = 20 + 960 - (int)((1920f / 2f - 600f) * 0.5f);
-                Assert.True(Raylib.GetImageColor(screen, 270, clippedRow - 47) is { R: > 240 }, "the bar reaches the mask's top edge");
-                Assert.True(Raylib.GetImageColor(screen, 270, clippedRow - 53) is { R: < 10 }, "the bar is cut at the mask's top edge");
-                Assert.True(Raylib.GetImageColor(screen, 270, clippedRow + 47) is { R: > 240 }, "the bar reaches the mask's bottom edge");
-                Assert.True(Raylib.GetImageColor(screen, 270, clippedRow + 53) is { R: < 10 }, "the bar is cut at the mask's bottom edge");
-                Assert.True(Raylib.GetImageColor(screen, 270, clippedRow) is { R: > 240, G: < 20 }, "the bar shows inside its mask");
-                Assert.True(Raylib.GetImageColor(screen, 175, clippedRow) is { R: > 240 }, "the bar reaches the mask's left edge");
-                Assert.True(Raylib.GetImageColor(screen, 160, clippedRow) is { R: < 10 }, "the bar is cut at the mask's left edge");
-                Assert.True(Raylib.GetImageColor(screen, 380, clippedRow) is { R: < 10 }, "the bar is cut at the mask's right edge");
+                Assert.True(Raylib.GetImageColor(screen, 270, clippedRow - 47) is { R: > 240 }, "the strip reaches the mask's top edge");
+                Assert.True(Raylib.GetImageColor(screen, 270, clippedRow - 53) is { R: < 10 }, "the strip is cut at the mask's top edge");
+                Assert.True(Raylib.GetImageColor(screen, 270, clippedRow + 47) is { R: > 240 }, "the strip reaches the mask's bottom edge");
+                Assert.True(Raylib.GetImageColor(screen, 270, clippedRow + 53) is { R: < 10 }, "the strip is cut at the mask's bottom edge");
+                Assert.True(Raylib.GetImageColor(screen, 270, clippedRow) is { R: > 240, G: < 20 }, "the strip shows inside its mask");
+                Assert.True(Raylib.GetImageColor(screen, 175, clippedRow) is { R: > 240 }, "the strip reaches the mask's left edge");
+                Assert.True(Raylib.GetImageColor(screen, 160, clippedRow) is { R: < 10 }, "the strip is cut at the mask's left edge");
+                Assert.True(Raylib.GetImageColor(screen, 380, clippedRow) is { R: < 10 }, "the strip is cut at the mask's right edge");
 
                 var white = CountPixels(screen, 80, 440, 460, 520, c => c is { R: > 220, G: > 220, B: > 220 });
                 var diamond = CountPixels(screen, 80, 440, 460, 520, c => c is { B: > 150, R: < 150 } && c.G > c.R + 40);

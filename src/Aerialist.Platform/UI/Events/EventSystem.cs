@@ -197,6 +197,7 @@ public sealed class EventSystem : IPointerOverInterface
     private static bool IsClickHandler(Component component) =>
         component is IPointerClickHandler && (component is not Text text || text.LinkCount > 0);
 
+    /// <summary>Calls every handler of <paramref name="kind"/> on the object; an exception in one is reported and the rest still run.</summary>
     private static void Send(GameObject target, Kind kind, PointerEventData data)
     {
         var components = target.Components;
@@ -218,31 +219,29 @@ public sealed class EventSystem : IPointerOverInterface
 
     private static void Deliver(Component component, Kind kind, PointerEventData data)
     {
+        switch (kind)
         {
-            switch (kind)
-            {
-                case Kind.Down:
-                    ((IPointerDownHandler)component).OnPointerDown(data);
-                    break;
-                case Kind.Up:
-                    ((IPointerUpHandler)component).OnPointerUp(data);
-                    break;
-                case Kind.Click:
-                    ((IPointerClickHandler)component).OnPointerClick(data);
-                    break;
-                case Kind.InitializeDrag:
-                    ((IInitializePotentialDragHandler)component).OnInitializePotentialDrag(data);
-                    break;
-                case Kind.BeginDrag:
-                    ((IBeginDragHandler)component).OnBeginDrag(data);
-                    break;
-                case Kind.Drag:
-                    ((IDragHandler)component).OnDrag(data);
-                    break;
-                case Kind.EndDrag:
-                    ((IEndDragHandler)component).OnEndDrag(data);
-                    break;
-            }
+            case Kind.Down:
+                ((IPointerDownHandler)component).OnPointerDown(data);
+                break;
+            case Kind.Up:
+                ((IPointerUpHandler)component).OnPointerUp(data);
+                break;
+            case Kind.Click:
+                ((IPointerClickHandler)component).OnPointerClick(data);
+                break;
+            case Kind.InitializeDrag:
+                ((IInitializePotentialDragHandler)component).OnInitializePotentialDrag(data);
+                break;
+            case Kind.BeginDrag:
+                ((IBeginDragHandler)component).OnBeginDrag(data);
+                break;
+            case Kind.Drag:
+                ((IDragHandler)component).OnDrag(data);
+                break;
+            case Kind.EndDrag:
+                ((IEndDragHandler)component).OnEndDrag(data);
+                break;
         }
     }
 }
