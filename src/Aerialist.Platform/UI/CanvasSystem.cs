@@ -8,9 +8,12 @@ using Aerialist.Platform.UI.Typography;
 namespace Aerialist.Platform.UI;
 
 /// <summary>
-/// The engine system behind every canvas. Early in each frame (right after Update) it lays the canvases out and
-/// turns the frame's touches into pointer events; when the window paints, it builds each canvas's quads and draws
-/// them over the 3D frame. It installs the event system as <see cref="TouchInput.PointerOverInterface"/>.
+/// The engine system behind every canvas, created by the first canvas that is enabled. In the animation phase, the
+/// earliest point after Update at which a system runs, it lays the canvases out and turns the frame's touches into
+/// pointer events, so click handlers run before LateUpdate and the tweens of the same frame. When the window paints,
+/// it lays out again (for changes made by LateUpdate and tweens), builds each canvas's quads and draws them over the
+/// 3D frame. It installs its event system as <see cref="TouchInput.PointerOverInterface"/>, which answers from the
+/// current layout whenever it is asked (gameplay asks in Update).
 /// </summary>
 public sealed class CanvasSystem : IFrameSystem, IDisposable
 {

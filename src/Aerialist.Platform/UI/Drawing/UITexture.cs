@@ -5,7 +5,8 @@ namespace Aerialist.Platform.UI.Drawing;
 
 /// <summary>
 /// A picture for the interface: RGBA pixels (8 bits a channel, straight alpha, rows from the top) kept on the CPU so
-/// that headless runs can measure and lay out with it, and uploaded to the GPU the first time a window draws it.
+/// that headless runs can measure and lay out with it, and uploaded to the GPU the first time a window draws it. The
+/// GPU copy belongs to that window: dispose the texture before closing the window if it is to be drawn in another.
 /// </summary>
 public sealed class UITexture : IDisposable
 {
