@@ -123,6 +123,27 @@ public sealed class TextTests : UiFixture
     }
 
     [Fact]
+    public void Bold_runs_use_the_bold_face_or_thicken_the_regular_one()
+    {
+        using var regular = FontAsset.Load(FontPath("Quicksand-Regular.ttf"));
+        var text = Label("a<b>a</b>");
+        text.Font = regular;
+        Assert.Equal(2, text.Glyphs.Count);
+        Assert.True(text.Glyphs[1].FauxBold, "without a bold face the run is thickened");
+        Assert.Equal((regular.TryGetGlyph('a', out var thin) ? thin.Advance : 0f) * 100f + TextLayout.FauxBoldOffset * 100f,
+            text.Glyphs[1].Advance, 3);
+        System.BuildDrawLists();
+        Assert.Equal(3, Canvas.DrawList.QuadCount);
+
+        regular.Bold = Font;
+        text.Content = "a<b>a</b> ";
+        Assert.Same(regular.Atlas, text.Glyphs[0].Texture);
+        Assert.Same(Font.Atlas, text.Glyphs[1].Texture);
+        Assert.False(text.Glyphs[1].FauxBold);
+        Assert.Equal(Advance('a') * 100f, text.Glyphs[1].Advance, 3);
+    }
+
+    [Fact]
     public void Lines_wrap_at_spaces_to_the_width_and_relayout_when_the_width_changes()
     {
         var oneWord = (Advance('w') * 4f) * 100f;
