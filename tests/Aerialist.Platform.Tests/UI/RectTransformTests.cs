@@ -96,4 +96,25 @@ public sealed class RectTransformTests : UiFixture
         Near(new Vector2(50f, 30f), child.AnchoredPosition, "anchored after reparenting");
         Near(new Vector2(50f, 30f), new Vector2(child.LocalPosition.X, child.LocalPosition.Y), "local under a centred parent");
     }
+
+    [Fact]
+    public void A_template_built_without_a_parent_takes_its_place_when_instantiated_under_one()
+    {
+        var parent = Parent();
+        var template = new Prefab("popup", () =>
+        {
+            var root = GameObject.Create<RectTransform>("popup");
+            ((RectTransform)root.Transform).Stretch();
+            var content = (RectTransform)GameObject.Create<RectTransform>("content", root.Transform).Transform;
+            content.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(100f, 50f));
+            return root;
+        });
+
+        var popup = (RectTransform)template.Instantiate(parent).Transform;
+        var content = (RectTransform)popup.GetChild(0);
+
+        Near(new Vector2(400f, 200f), popup.Rect.Size, "popup fills its parent");
+        var top = parent.InverseTransformPoint(content.TransformPoint(new Vector3(0f, content.Rect.YMax, 0f)));
+        Near(new Vector2(200f, 190f), new Vector2(top.X, top.Y), "content hangs from the top centre");
+    }
 }
