@@ -14,7 +14,8 @@ public sealed class CanvasFrameRun : IMacroRun
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 5000;
         using var scene = new CanvasScene();
-        for (var i = 0; i < 300; i++)
+        // Long enough for tiered compilation to settle, so its one-off allocations stay out of the count.
+        for (var i = 0; i < 3000; i++)
             scene.Frame(i);
 
         GC.Collect();
