@@ -21,6 +21,7 @@ public sealed class CanvasFrameRun : IMacroRun
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var gcBefore = GC.CollectionCount(0);
+        var clicksBefore = scene.Clicks;
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var stopwatch = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
@@ -31,7 +32,7 @@ public sealed class CanvasFrameRun : IMacroRun
         var list = scene.Canvas.DrawList;
         Console.WriteLine("| canvas | elements | quads | batches | frames | taps clicked | µs/frame | bytes/frame | gen0 GCs |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
-        Console.WriteLine($"| 50 rows | {scene.ElementCount} | {list.QuadCount} | {list.Batches.Count} | {frames} | {scene.Clicks} | " +
+        Console.WriteLine($"| 50 rows | {scene.ElementCount} | {list.QuadCount} | {list.Batches.Count} | {frames} | {scene.Clicks - clicksBefore} | " +
                           $"{stopwatch.Elapsed.TotalMicroseconds / frames:F1} | {(double)bytes / frames:F1} | {GC.CollectionCount(0) - gcBefore} |");
         return 0;
     }
