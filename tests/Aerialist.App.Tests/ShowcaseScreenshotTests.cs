@@ -29,7 +29,7 @@ public sealed class ShowcaseScreenshotTests : IDisposable
 
         // The panel is centred 560 reference units below the middle and 860×520 units large; the window is half the reference size.
         var panelCentre = (X: 270, Y: 480 + 280);
-        foreach (var (dx, dy) in new[] { (-200, -110), (200, -110), (-200, 120), (0, 50) })
+        foreach (var (dx, dy) in new[] { (-200, -110), (200, -110), (-200, 120), (200, 30) })
         {
             var seen = shot.At(panelCentre.X + dx, panelCentre.Y + dy);
             Assert.True(Screenshot.Near(ShowcasePanel.PanelColor, seen, 3f / 255f), $"panel pixel at ({dx}, {dy}) is {seen}");
