@@ -8,7 +8,8 @@ namespace Aerialist.Game.Scenes.Debug;
 /// <summary>
 /// A debug scene that exercises the renderer: lit blocks and rods in fog under a sky gradient, water, a blue marker
 /// at the course's start side (−z) and a red one at its finish side (+z), and a background wall of 6,000 rippling
-/// tile cubes drawn as one instanced batch. The camera looks at the course from +x, so +z runs to the right.
+/// tile cubes drawn as one instanced batch, a looping particle burst, a camera blend between two views and an
+/// interface panel. The camera looks at the course from +x, so +z runs to the right.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -57,20 +58,11 @@ public static class ShowcaseScene
         AddUiPanel(scene);
     }
 
-    /// <summary>The lead hooks the particle burst of the effects library in here, over the finish marker.</summary>
-    private static void AddParticleBurst(Transform anchor)
-    {
-    }
+    private static void AddParticleBurst(Transform anchor) => ShowcaseEffects.AddBurst(anchor);
 
-    /// <summary>The lead hooks the camera rig's blend between two views in here.</summary>
-    private static void AddCameraBlend(Camera camera)
-    {
-    }
+    private static void AddCameraBlend(Camera camera) => ShowcaseEffects.AddCameraBlend(camera, CameraPosition, CameraTarget);
 
-    /// <summary>The lead hooks the interface canvas's demonstration panel in here.</summary>
-    private static void AddUiPanel(Scene scene)
-    {
-    }
+    private static void AddUiPanel(Scene scene) => ShowcasePanel.Build();
 
     private static Material SkyMaterial()
     {

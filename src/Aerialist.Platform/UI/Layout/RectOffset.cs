@@ -1,0 +1,12 @@
+namespace Aerialist.Platform.UI.Layout;
+
+/// <summary>Padding inside a layout group's rectangle, in canvas units.</summary>
+public readonly record struct RectOffset(float Left, float Right, float Top, float Bottom)
+{
+    public float Horizontal => Left + Right;
+
+    public float Vertical => Top + Bottom;
+
+    /// <summary>The same padding on every side.</summary>
+    public static RectOffset All(float value) => new(value, value, value, value);
+}

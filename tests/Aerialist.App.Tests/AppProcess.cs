@@ -1,0 +1,21 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Aerialist.App.Tests;
+
+/// <summary>Runs the real `aerialist` executable in a child process, as a player's machine or CI would.</summary>
+internal static class AppProcess
+{
+    public static (int ExitCode, string Output) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "aerialist.dll"));
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(180_000), "the run did not end");
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
