@@ -20,6 +20,7 @@ public static class GameBoot
         TimeManager.PlayerTimeMultiplier = 1f;
         Flow.GameTimeManager.MovingBarTimeMultiplier = 1f;
         ZelkGames.Framework.ZaduVodazavod.ResetRemoteConfig();
+        Core.GameLayers.Register();
     }
 
     /// <summary>Loads the boot scene, which loads the game scene.</summary>
