@@ -16,10 +16,10 @@ public static class GameCameraRig
     /// <summary>Where each virtual camera sits relative to the follow point, how it looks, how wide and how it blends in.</summary>
     public readonly record struct Framing(Vector3 Offset, Vector3 LookDirection, float FieldOfView, Vector3 Damping, int Priority, CameraBlend Blend);
 
-    public static readonly Framing Start = new(new Vector3(10f, 1.6f, 2.6f), new Vector3(-1f, -0.1f, -0.05f), 52f,
+    public static readonly Framing Start = new(new Vector3(18f, 3.2f, -2f), new Vector3(-1f, -0.12f, 0.27f), 60f,
         new Vector3(0.3f), 10, new CameraBlend(0.8f));
 
-    public static readonly Framing Player = new(new Vector3(14f, 1.4f, 3.4f), new Vector3(-1f, -0.08f, 0f), 56f,
+    public static readonly Framing Player = new(new Vector3(20f, 2.6f, -1.8f), new Vector3(-1f, -0.08f, 0.38f), 54f,
         new Vector3(0.1f, 0.35f, 0.15f), 20, new CameraBlend(1.2f));
 
     public static readonly Framing ThirdPersonClose = new(new Vector3(1.2f, 2.4f, -6.5f), new Vector3(-0.08f, -0.22f, 1f), 60f,
@@ -28,10 +28,10 @@ public static class GameCameraRig
     public static readonly Framing ThirdPersonFar = new(new Vector3(2.5f, 5f, -13f), new Vector3(-0.1f, -0.3f, 1f), 55f,
         new Vector3(0.2f, 0.4f, 0.2f), 20, new CameraBlend(1.2f));
 
-    public static readonly Framing NearDeath = new(new Vector3(15f, 6f, 1.5f), new Vector3(-1f, -0.42f, 0f), 56f,
+    public static readonly Framing NearDeath = new(new Vector3(20f, 8f, -1f), new Vector3(-1f, -0.45f, 0.3f), 56f,
         new Vector3(0.5f), 40, new CameraBlend(0.6f, BlendCurve.OutCubic));
 
-    public static readonly Framing Finish = new(new Vector3(9f, 3.2f, -5f), new Vector3(-0.8f, -0.22f, 0.6f), 50f,
+    public static readonly Framing Finish = new(new Vector3(12f, 4f, -7f), new Vector3(-0.8f, -0.24f, 0.62f), 52f,
         new Vector3(0.6f), 30, new CameraBlend(1.5f, BlendCurve.InOutCubic));
 
     public static readonly Framing CharacterSelection = new(new Vector3(2.6f, 0.9f, 4.2f), new Vector3(-0.5f, -0.12f, -1f), 40f,
