@@ -39,8 +39,10 @@ public sealed class SceneryBackground : BackgroundBase
             return;
         }
         var random = RandomService.Shared;
-        for (var z = startPos.Z - extraOffset; z < endPos.Z + extraOffset; z += step)
+        var first = startPos.Z - extraOffset;
+        for (var i = 0; first + i * step < endPos.Z + extraOffset; i++)
         {
+            var z = first + i * step;
             var piece = sceneryObjectTemplate.Instantiate(Transform);
             var height = random.Range(baseHeight - heightDiff, baseHeight + heightDiff);
             piece.Transform.LocalPosition = new Vector3(0f, 0f, z);

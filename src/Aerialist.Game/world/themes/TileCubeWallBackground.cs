@@ -59,10 +59,13 @@ public sealed class TileCubeWallBackground : BackgroundBase
             Log.Error($"{Name}: tileSize + tileSpacing must be positive; no cubes are built.");
             return;
         }
-        for (var y = -2f; y < backgroundHeight; y += step)
+        // Positions come from the step index rather than a running sum, so long walls do not drift by rounding.
+        for (var row = 0; -2f + row * step < backgroundHeight; row++)
         {
-            for (var z = startPos.Z; z < endPos.Z; z += step)
+            var y = -2f + row * step;
+            for (var column = 0; startPos.Z + column * step < endPos.Z; column++)
             {
+                var z = startPos.Z + column * step;
                 var copy = tileCubeTemplate.Instantiate(Transform);
                 var cube = copy.GetComponent<TileCube>() ?? copy.AddComponent<TileCube>();
                 cube.WallPoint = new Vector2(z, y);
