@@ -51,7 +51,6 @@ public static class ThemePreviewScene
         if (theme.Colors.Count > 0)
             theme = theme.WithColors(theme.Colors[Wrap(ColorIndex, theme.Colors.Count)]);
 
-        RenderSettings.Skybox = library.SkyMaterial;
         RenderSettings.FogEnabled = true;
         RenderSettings.FogStartDistance = 40f;
         RenderSettings.FogEndDistance = 160f;
@@ -61,16 +60,7 @@ public static class ThemePreviewScene
 
         var managers = new GameObject("Managers");
         managers.AddComponent<EventDelegateManager>();
-        var themes = managers.AddComponent<LevelThemeManager>();
-        themes.themeSetups.Add(new ThemeSetup("Preview", [theme]));
-        var colors = managers.AddComponent<LevelColorHandler>();
-        colors.skyMaterial = library.SkyMaterial;
-        colors.MainMaterial = library.MainMaterial;
-        colors.BarMaterial = library.BarMaterial;
-        colors.WaterMaterial = library.WaterMaterial;
-        var fog = managers.AddComponent<FogDistanceManager>();
-        fog.startFog = 28f;
-        fog.endFog = 120f;
+        LevelLook.AddTo(managers, library, [new ThemeSetup("Preview", [theme])]);
 
         var level = new GameObject("Level").AddComponent<PreviewLevel>();
         if (theme.Floor is not null)
@@ -190,11 +180,12 @@ public static class ThemePreviewScene
         {
             yield return new WaitForSeconds(JumpDelay);
             EventDelegateManager.Instance?.OnCharacterInitialJump.Raise();
-            var start = FollowPoint?.Position ?? Vector3.Zero;
-            for (var z = start.Z; z < CourseLength && FollowPoint.IsAlive(); z += Speed * Time.DeltaTime)
+            while (FollowPoint.IsAlive() && FollowPoint.Position.Z < CourseLength)
             {
-                var height = 1.3f + 3.2f * MathF.Sin(MathF.Min(1f, z / 6f) * MathF.PI * 0.5f) * (z < CourseLength - 6f ? 1f : (CourseLength - z) / 6f);
-                FollowPoint.Position = new Vector3(1f, height, z);
+                var z = FollowPoint.Position.Z + Speed * Time.DeltaTime;
+                // Up to rod height over the first rods, back down onto the finish platform at the end.
+                var rise = MathX.Clamp01(z / 6f) * MathX.Clamp01((CourseLength - z) / 6f);
+                FollowPoint.Position = new Vector3(1f, 1.3f + 3.5f * rise, z);
                 yield return null;
             }
         }

@@ -36,4 +36,26 @@ public sealed class CameraSizeHandlerTests : IDisposable
         harness.Frames(1);
         Assert.Equal(size, camera.OrthographicSize, 4);
     }
+
+    [Fact]
+    public void An_orthographic_camera_shows_its_size_above_and_below_the_centre_whatever_the_distance()
+    {
+        harness = new GameHarness();
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 8f;
+        camera.Transform.Position = new Vector3(30f, 2f, 5f);
+        camera.Transform.LookAt(new Vector3(0f, 2f, 5f));
+        var screen = Aerialist.Platform.Input.TouchInput.ScreenSize;
+        foreach (var depth in new[] { 5f, 40f })
+        {
+            var top = camera.WorldToScreenPoint(new Vector3(30f - depth, 10f, 5f));
+            Assert.Equal(screen.Y, top.Y, 2);
+            Assert.Equal(screen.X / 2f, top.X, 2);
+        }
+        var projected = ViewProjection.ToNormalizedDevice(new Vector3(0f, 10f, 5f + 8f * Camera.Aspect),
+            ViewProjection.View(camera) * ViewProjection.Projection(camera));
+        Assert.Equal(1f, projected.Y, 4);
+        Assert.Equal(1f, MathF.Abs(projected.X), 4);
+    }
 }
