@@ -61,7 +61,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var run = Run("--headless", "--frames", "5", "--scene", "nowhere", "--profile", profile);
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("there is no scene 'nowhere'; known scenes: showcase", run.Output);
+        Assert.Contains("there is no scene 'nowhere'; known scenes: showcase, theme-preview", run.Output);
     }
 
     [Fact]

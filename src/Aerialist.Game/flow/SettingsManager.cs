@@ -1,4 +1,5 @@
 using Aerialist.Game.Core;
+using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
 using ZelkGames;
 using ZelkGames.Framework.Notifications;
@@ -14,6 +15,8 @@ public sealed class SettingsManager : MonoSingleton<SettingsManager>
     private GameSettings? settings;
     private float defaultTimeScale = 1f;
     private float defaultFixedTimestep = Time.DefaultFixedDeltaTime;
+    private float startFog = RenderSettings.FogStartDistance;
+    private float endFog = RenderSettings.FogEndDistance;
 
     /// <summary>The settings asset; loaded from the content folder unless one was given before creation.</summary>
     public GameSettings? SettingsAsset
@@ -40,10 +43,18 @@ public sealed class SettingsManager : MonoSingleton<SettingsManager>
     /// <summary>The engine's physics step when the settings manager was created.</summary>
     public static float DefaultFixedTimestep => Instance?.defaultFixedTimestep ?? Time.FixedDeltaTime;
 
+    /// <summary>The scene fog's start distance in world units when the settings manager was created (the fog before play).</summary>
+    public static float defaultStartFog => Instance?.startFog ?? RenderSettings.FogStartDistance;
+
+    /// <summary>The scene fog's end distance in world units when the settings manager was created (the fog before play).</summary>
+    public static float defaultEndFog => Instance?.endFog ?? RenderSettings.FogEndDistance;
+
     protected override void Awake()
     {
         defaultTimeScale = Time.TimeScale;
         defaultFixedTimestep = Time.FixedDeltaTime;
+        startFog = RenderSettings.FogStartDistance;
+        endFog = RenderSettings.FogEndDistance;
         settings ??= GameSettingsLoader.LoadFile(ContentPaths.Settings(GameSettingsLoader.FileName));
         base.Awake();
     }

@@ -9,6 +9,7 @@ public static class DebugScenes
     private static readonly Dictionary<string, Action> Registrations = new(StringComparer.Ordinal)
     {
         [ShowcaseScene.Name] = ShowcaseScene.Register,
+        [ThemePreviewScene.Name] = ThemePreviewScene.Register,
     };
 
     public static IEnumerable<string> Names => Registrations.Keys.Order(StringComparer.Ordinal);

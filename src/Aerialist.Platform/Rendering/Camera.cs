@@ -13,8 +13,14 @@ public sealed class Camera : Behaviour
 {
     private static readonly List<Camera> Active = new();
 
-    /// <summary>Vertical field of view in degrees. Default 60.</summary>
+    /// <summary>Vertical field of view in degrees, used while the camera is not orthographic. Default 60.</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>Draws with parallel projection, framed by <see cref="OrthographicSize"/>, instead of perspective. Default false.</summary>
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the height of the orthographic view in world units. Default 5.</summary>
+    public float OrthographicSize { get; set; } = 5f;
 
     /// <summary>Distance of the near clipping plane in world units. Default 0.1.</summary>
     public float NearClip { get; set; } = 0.1f;
@@ -58,6 +64,12 @@ public sealed class Camera : Behaviour
     {
         var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
         var screen = TouchInputScreen();
+        if (Orthographic)
+        {
+            var orthoX = local.X / (OrthographicSize * Aspect);
+            var orthoY = local.Y / OrthographicSize;
+            return new Vector3((orthoX + 1f) / 2f * screen.X, (orthoY + 1f) / 2f * screen.Y, local.Z);
+        }
         if (local.Z <= 1e-5f)
             return new Vector3(float.NaN, float.NaN, local.Z);
         var tanHalf = MathF.Tan(FieldOfView * MathX.Deg2Rad / 2f);

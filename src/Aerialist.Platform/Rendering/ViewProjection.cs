@@ -37,8 +37,26 @@ public static class ViewProjection
             0f, 0f, 2f * far * near / (near - far), 0f);
     }
 
+    /// <summary>OpenGL parallel projection (depth −1..1) showing <paramref name="halfHeight"/> world units above and below the view centre.</summary>
+    public static Matrix4x4 Orthographic(float halfHeight, float aspect, float near, float far)
+    {
+        if (!(halfHeight > 0f) || !float.IsFinite(halfHeight))
+            throw new ArgumentOutOfRangeException(nameof(halfHeight), halfHeight, "The orthographic size must be positive.");
+        if (!(aspect > 0f))
+            throw new ArgumentOutOfRangeException(nameof(aspect), aspect, "The aspect must be positive.");
+        if (!(far > near))
+            throw new ArgumentOutOfRangeException(nameof(far), far, "Clip planes need near < far.");
+        return new Matrix4x4(
+            1f / (halfHeight * aspect), 0f, 0f, 0f,
+            0f, 1f / halfHeight, 0f, 0f,
+            0f, 0f, 2f / (near - far), 0f,
+            0f, 0f, (far + near) / (near - far), 1f);
+    }
+
     public static Matrix4x4 Projection(Camera camera) =>
-        Projection(camera.FieldOfView, Camera.Aspect, camera.NearClip, camera.FarClip);
+        camera.Orthographic
+            ? Orthographic(camera.OrthographicSize, Camera.Aspect, camera.NearClip, camera.FarClip)
+            : Projection(camera.FieldOfView, Camera.Aspect, camera.NearClip, camera.FarClip);
 
     /// <summary>Where <paramref name="world"/> lands in normalised device coordinates (x right, y up, z depth, each −1..1 when visible).</summary>
     public static Vector3 ToNormalizedDevice(Vector3 world, in Matrix4x4 viewProjection)
