@@ -19,7 +19,10 @@ internal struct BodyState
         AngularVelocity = body.AngularVelocity,
     };
 
-    /// <summary>Puts the body back into this state; moving it discards its cached contacts.</summary>
+    /// <summary>
+    /// Puts the body back into this state and makes the solver forget the impulses it cached for the body's contacts
+    /// and constraints, which may hold the very values being undone.
+    /// </summary>
     public readonly void Restore(JBody body)
     {
         body.Orientation = Orientation;
@@ -29,6 +32,12 @@ internal struct BodyState
             body.Velocity = Velocity;
             body.AngularVelocity = AngularVelocity;
         }
+        body.ClearContactCache();
+        foreach (var constraint in body.Constraints)
+            constraint.ResetWarmStart();
+        ref var data = ref body.Data;
+        data.DeltaVelocity = JVector.Zero;
+        data.DeltaAngularVelocity = JVector.Zero;
     }
 
     public static bool IsFinite(JBody body)

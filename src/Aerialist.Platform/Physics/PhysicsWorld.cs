@@ -42,8 +42,8 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         native = new World
         {
             AllowDeactivation = false,
-            SubstepCount = 4,
-            SolverIterations = (12, 4),
+            SubstepCount = 8,
+            SolverIterations = (6, 4),
             Gravity = DefaultGravity,
         };
         native.BroadPhaseFilter = new CollisionFilter(this);
@@ -66,7 +66,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         }
     }
 
-    /// <summary>Solver substeps per physics step; more make stiff chains (a hanging body) hold together. Default 4.</summary>
+    /// <summary>
+    /// Solver substeps per physics step. Substeps hold long chains of light and heavy bodies (a figure hanging by its
+    /// hands) together far better than iterations do, at about the same cost. Default 8.
+    /// </summary>
     public int SubstepCount
     {
         get => native.SubstepCount;
@@ -78,7 +81,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         }
     }
 
-    /// <summary>Constraint solver iterations per substep. Default 12.</summary>
+    /// <summary>Constraint solver iterations per substep. Default 6.</summary>
     public int SolverIterations
     {
         get => native.SolverIterations.solver;

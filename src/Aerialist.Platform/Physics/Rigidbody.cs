@@ -533,6 +533,18 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Puts the solver body back into a saved state and the transform with it.</summary>
+    internal void RestoreState(in BodyState state)
+    {
+        if (Native is not { } native)
+            return;
+        state.Restore(native);
+        var rotation = (Quaternion)native.Orientation;
+        Transform.SetPositionAndRotation((Vector3)native.Position - Vector3.Transform(ActiveCenterOfMass, rotation), rotation);
+        SyncedChangeCount = Transform.ChangeCount;
+        LastGoodState = state;
+    }
+
     /// <summary>Moves body and transform together, keeping the velocities.</summary>
     private void Teleport(Vector3 position, Quaternion rotation)
     {
@@ -569,17 +581,17 @@ public sealed class Rigidbody : Behaviour
     {
         if (Vector3X.IsFinite(value))
             return true;
-        ReportNonFinite($"refused a non-finite value for {what}");
+        ReportNonFinite("refused a non-finite value for ", what);
         return false;
     }
 
-    private void ReportNonFinite(string message)
+    private void ReportNonFinite(string message, string detail = "")
     {
         NonFiniteCount++;
         if (reportedNonFinite)
             return;
         reportedNonFinite = true;
-        Log.Error($"Rigidbody '{Name}': {message}.");
+        Log.Error($"Rigidbody '{Name}': {message}{detail}.");
     }
 
     private static float CheckDamping(float value)

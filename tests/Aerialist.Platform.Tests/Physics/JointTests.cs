@@ -110,8 +110,9 @@ public sealed class JointTests : IDisposable
         }
 
         Assert.True(worst <= 0.07f, $"the hand strayed {worst} from its grip");
+        // The held point sits 0.05 above the hand's centre and turns with the hand.
         Assert.Equal(Anchor.Z + 3f, rod.Transform.Position.Z, 3);
-        Assert.InRange(hand.Transform.Position.Z, rod.Transform.Position.Z - 0.08f, rod.Transform.Position.Z);
+        Assert.InRange(hand.Transform.Position.Z, rod.Transform.Position.Z - 0.12f, rod.Transform.Position.Z + 0.12f);
     }
 
     [Fact]
