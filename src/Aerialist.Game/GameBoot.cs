@@ -21,6 +21,7 @@ public static class GameBoot
         Flow.GameTimeManager.MovingBarTimeMultiplier = 1f;
         ZelkGames.Framework.ZaduVodazavod.ResetRemoteConfig();
         Core.GameLayers.Register();
+        Scenes.GameSceneBuilder.LevelSetupOverride = null;
     }
 
     /// <summary>Loads the boot scene, which loads the game scene.</summary>

@@ -5,6 +5,7 @@ using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Physics;
 using Aerialist.Platform.Puppet;
 using Aerialist.Platform.Runtime;
+using Aerialist.Game.Flow;
 using ZelkGames;
 using ZelkGames.Framework;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aerialist.Platform.Mathematics;
+using Aerialist.Platform.Runtime;
 using ZelkGames;
 
 namespace Aerialist.Game.Athlete;

@@ -48,7 +48,7 @@ public partial class CharacterPoseHandler : ZGBehaviour
     private int directionChangeCounter;
     private bool isCharacterDead;
     private BarTargetHandler? lastHeldBar;
-    private bool isTutorialInputDisable;
+    private bool tutorialInputDisabled;
     private bool isMagnetTutorialGiven;
     private bool isMagnetTutorialFinished;
     private bool isSubscribed;
@@ -140,6 +140,9 @@ public partial class CharacterPoseHandler : ZGBehaviour
 
     public bool IsCharacterJumpSequenceFinished => isCharacterJumpSequenceFinished;
 
+    /// <summary>True until a catch's velocity steering has ended.</summary>
+    public bool IsFirstAttach => isFirstAttach;
+
     public BarTargetHandler? CurrentReachBar => currentReachBar;
 
     public Vector3? CurrentReachTarget => currentReachTarget;
@@ -154,13 +157,13 @@ public partial class CharacterPoseHandler : ZGBehaviour
     /// <summary>The tutorial blocks gameplay input.</summary>
     public bool isTutorialInputDisable
     {
-        get => isTutorialInputDisable;
-        set => isTutorialInputDisable = value;
+        get => tutorialInputDisabled;
+        set => tutorialInputDisabled = value;
     }
 
-    private bool isScreenTouching => !isTutorialInputDisable && InputManager.ScreenTouching;
+    private bool isScreenTouching => !tutorialInputDisabled && InputManager.ScreenTouching;
 
-    private bool isScreenTouchUp => !isTutorialInputDisable && InputManager.ScreenTouchUp;
+    private bool isScreenTouchUp => !tutorialInputDisabled && InputManager.ScreenTouchUp;
 
     private Animator? Animator => animator ?? playerAnimRoot?.GetComponent<Animator>();
 
@@ -240,7 +243,13 @@ public partial class CharacterPoseHandler : ZGBehaviour
         if (!isLevelLoaded)
             return;
         CalculateProgress();
-        if (!isCharacterJumpSequenceFinished || GameManager.Instance?.CurrentState != GameStates.Gameplay)
+        if (!isCharacterJumpSequenceFinished)
+        {
+            // Until the first catch the sensor has no controls to follow, so it keeps to the hands here.
+            barHolder?.UpdateState(blendT);
+            return;
+        }
+        if (GameManager.Instance?.CurrentState != GameStates.Gameplay)
             return;
         CalculateCenterOfMassAndVelocity();
         if (IsAttached)

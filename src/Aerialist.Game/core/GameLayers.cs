@@ -16,6 +16,12 @@ public static class GameLayers
     public const int Bar = 13;
     public const int Course = 14;
 
+    /// <summary>The athlete's single body sensor: the one collider of the athlete that hazards and finish volumes meet.</summary>
+    public const int CharacterSensor = 15;
+
+    /// <summary>Course triggers that must fire once per entry of the athlete (finish, death zone, water).</summary>
+    public const int CourseTrigger = 16;
+
     public const string CharacterName = "Character";
     public const string HandSensorName = "HandSensor";
     public const string AttachSensorName = "AttachSensor";
@@ -23,6 +29,8 @@ public static class GameLayers
     public const string ObstacleName = "Obstacle";
     public const string BarName = "Bar";
     public const string CourseName = "Course";
+    public const string CharacterSensorName = "CharacterSensor";
+    public const string CourseTriggerName = "CourseTrigger";
 
     public static int BarBaseMask => 1 << BarBase;
 
@@ -40,11 +48,15 @@ public static class GameLayers
         PhysicsLayers.SetName(Obstacle, ObstacleName);
         PhysicsLayers.SetName(Bar, BarName);
         PhysicsLayers.SetName(Course, CourseName);
+        PhysicsLayers.SetName(CharacterSensor, CharacterSensorName);
+        PhysicsLayers.SetName(CourseTrigger, CourseTriggerName);
         var world = PhysicsWorld.Current;
         for (var layer = 0; layer < PhysicsLayers.Count; layer++)
         {
             world.IgnoreLayerCollision(HandSensor, layer, layer != AttachSensor);
             world.IgnoreLayerCollision(AttachSensor, layer, layer != HandSensor);
+            world.IgnoreLayerCollision(CharacterSensor, layer, layer != CourseTrigger);
+            world.IgnoreLayerCollision(CourseTrigger, layer, layer != CharacterSensor);
             world.IgnoreLayerCollision(BarBase, layer);
             world.IgnoreLayerCollision(Obstacle, layer);
         }

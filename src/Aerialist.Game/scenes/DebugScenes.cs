@@ -10,17 +10,27 @@ public static class DebugScenes
     {
         [ShowcaseScene.Name] = ShowcaseScene.Register,
         [ThemePreviewScene.Name] = ThemePreviewScene.Register,
+        [TestCourseScene.Name] = TestCourseScene.Register,
     };
+
+    /// <summary>Debug scenes that are levels: the game boots as usual and plays them.</summary>
+    private static readonly HashSet<string> Levels = new(StringComparer.Ordinal) { TestCourseScene.Name };
 
     public static IEnumerable<string> Names => Registrations.Keys.Order(StringComparer.Ordinal);
 
     public static bool IsKnown(string name) => Registrations.ContainsKey(name);
+
+    /// <summary>Whether the debug scene is a level that the game plays.</summary>
+    public static bool IsLevel(string name) => Levels.Contains(name);
 
     /// <summary>Registers the game's scenes and the debug scene, and loads the debug scene.</summary>
     public static void Start(string name)
     {
         GameScenes.RegisterAll();
         Registrations[name]();
-        SceneManager.LoadScene(name);
+        if (Levels.Contains(name))
+            GameBoot.Start();
+        else
+            SceneManager.LoadScene(name);
     }
 }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Aerialist.Game.Athlete;
 using Aerialist.Game.Course;
+using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Runtime;
 using ZelkGames;
 
@@ -9,7 +11,7 @@ namespace Aerialist.Game.World;
 /// The root of a level scene: its start and finish platforms, the grouping parents of its content, and the flag
 /// the athlete waits for before it starts. It belongs to its level scene.
 /// </summary>
-public sealed class LevelManager : MonoSingleton<LevelManager>
+public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelBounds
 {
     /// <summary>Set on the level's first frame; the athlete waits for it.</summary>
     public bool IsInitialized { get; set; }
@@ -34,7 +36,18 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     {
     }
 
-    protected override void Start() => IsInitialized = true;
+    /// <summary>Marks the level ready and dresses it with the current theme's floor and background.</summary>
+    protected override void Start()
+    {
+        IsInitialized = true;
+        var theme = LevelThemeManager.CurrentTheme;
+        theme?.Floor?.Instantiate(Transform);
+        theme?.Background?.Instantiate(Transform);
+    }
+
+    Vector3 ILevelBounds.StartPoint => StartPlatform?.StartPoint.Position ?? Transform.Position;
+
+    Vector3 ILevelBounds.FinishPoint => FinishPlatform?.FinishPoint.Position ?? Transform.Position;
 
     /// <summary>The course length along +z: from the start point to the finish point.</summary>
     public float GetLevelWidth() =>
