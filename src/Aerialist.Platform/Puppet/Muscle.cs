@@ -175,20 +175,8 @@ public sealed class Muscle
         ref var child = ref Body.Native!.Data;
         ref var parent = ref Parent!.Body.Native!.Data;
         var desired = (Quaternion)parent.Orientation * DesiredRelativeRotation();
-        return (AxisAngle(desired * Quaternion.Conjugate(child.Orientation)),
+        return (RotationVector.Of(desired * Quaternion.Conjugate(child.Orientation)),
             (Vector3)child.AngularVelocity - (Vector3)parent.AngularVelocity);
-    }
-
-    /// <summary>Rotation vector (axis × angle in radians) of the shorter way round.</summary>
-    private static Vector3 AxisAngle(Quaternion q)
-    {
-        if (q.W < 0f)
-            q = -q;
-        var sinHalf = MathF.Sqrt(q.X * q.X + q.Y * q.Y + q.Z * q.Z);
-        if (sinHalf < 1e-7f)
-            return new Vector3(q.X, q.Y, q.Z) * 2f;
-        var angle = 2f * MathF.Atan2(sinHalf, q.W);
-        return new Vector3(q.X, q.Y, q.Z) * (angle / sinHalf);
     }
 
     private static void Remove(World native, Constraint? constraint)

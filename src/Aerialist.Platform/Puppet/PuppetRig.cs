@@ -286,7 +286,7 @@ public sealed class PuppetRig : Behaviour, IPhysicsStepHook
         var (position, rotation) = muscle.TargetPose();
         var targetCenter = position + Vector3.Transform(body.CenterOfMass, rotation);
         var linear = (targetCenter - body.WorldCenterOfMass) / step;
-        var angular = Rigidbody.AngularVelocityBetween(body.Rotation, rotation, step);
+        var angular = RotationVector.Between(body.Rotation, rotation, step);
         body.Velocity = Vector3.Lerp(body.Velocity, linear, weight);
         body.AngularVelocity = Vector3.Lerp(body.AngularVelocity, angular, weight);
     }
