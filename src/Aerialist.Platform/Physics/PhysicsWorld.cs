@@ -1,9 +1,7 @@
 using System.Numerics;
+using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Runtime;
 using Jitter2;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Aerialist.Platform.Physics;
 
@@ -50,7 +48,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         get => native.Gravity;
         set
         {
-            if (!Mathematics.Vector3X.IsFinite(value))
+            if (!Vector3X.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Gravity must be finite.");
             native.Gravity = value;
         }
@@ -255,7 +253,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private static void CheckQuery(Vector3 center, float radius)
     {
-        if (!Mathematics.Vector3X.IsFinite(center))
+        if (!Vector3X.IsFinite(center))
             throw new ArgumentOutOfRangeException(nameof(center), center, "The position must be finite.");
         if (!float.IsFinite(radius) || radius < 0f)
             throw new ArgumentOutOfRangeException(nameof(radius), radius, "The radius must be finite and not negative.");
@@ -263,9 +261,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 
     private static void CheckCast(Vector3 origin, Vector3 direction, float maxDistance)
     {
-        if (!Mathematics.Vector3X.IsFinite(origin))
+        if (!Vector3X.IsFinite(origin))
             throw new ArgumentOutOfRangeException(nameof(origin), origin, "The origin must be finite.");
-        if (!Mathematics.Vector3X.IsFinite(direction) || direction.LengthSquared() < 1e-12f)
+        if (!Vector3X.IsFinite(direction) || direction.LengthSquared() < 1e-12f)
             throw new ArgumentOutOfRangeException(nameof(direction), direction, "The direction must be finite and not zero.");
         if (float.IsNaN(maxDistance) || maxDistance < 0f)
             throw new ArgumentOutOfRangeException(nameof(maxDistance), maxDistance, "The distance must not be negative.");
