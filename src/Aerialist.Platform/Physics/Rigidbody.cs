@@ -54,7 +54,8 @@ public sealed class Rigidbody : Behaviour
 
     /// <summary>
     /// Centre of mass relative to the object's position, in its rotated frame (scale ignored). Unless set, it is the
-    /// centroid of the body's solid colliders; setting it fixes it until <see cref="ResetCenterOfMass"/>.
+    /// centroid of the body's solid colliders, computed when the body enters the world (at the next physics step or
+    /// query); setting it fixes it until <see cref="ResetCenterOfMass"/>.
     /// </summary>
     public Vector3 CenterOfMass
     {
