@@ -1,0 +1,9 @@
+namespace Aerialist.Platform.Physics;
+
+/// <summary>One of the three local axes of an object.</summary>
+public enum Axis
+{
+    X,
+    Y,
+    Z,
+}
