@@ -2,6 +2,7 @@ using System.Numerics;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Runtime;
 using Aerialist.Platform.UI;
+using Aerialist.Platform.UI.Typography;
 using Image = Aerialist.Platform.UI.Image;
 
 namespace ZelkGames;
@@ -19,7 +20,10 @@ public static class CurrencyPanel
     /// <summary>Colour of the pill behind the label.</summary>
     public static readonly Color BackgroundColor = new(0.05f, 0.08f, 0.16f, 0.55f);
 
+    /// <summary>Size of the label's letters in canvas units; the inline gem icon is 0.8 of it.</summary>
     public const float FontSize = 72f;
+
+    /// <summary>Space between the pill's ends and the label, in canvas units.</summary>
     public const float Padding = 26f;
 
     /// <summary>
@@ -50,7 +54,7 @@ public static class CurrencyPanel
 
         var icon = GameObject.Create<RectTransform>("Currency Icon", labelObject.Transform);
         var iconRect = (RectTransform)icon.Transform;
-        var iconSize = Aerialist.Platform.UI.Typography.TextLayout.SpriteHeight * FontSize;
+        var iconSize = TextLayout.SpriteHeight * FontSize;
         iconRect.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f), new Vector2(iconSize * 0.5f, 0f),
             new Vector2(iconSize, iconSize));
 

@@ -15,8 +15,10 @@ public static class CurrencyPool
     /// <summary>More gems than a course and its finish place.</summary>
     public const int ZelkObjectCount = 40;
 
+    /// <summary>Enough for the pieces a popup throws at once.</summary>
     public const int UIZelkPieceCount = 40;
 
+    /// <summary>Adds the three entries to <paramref name="pooler"/>'s items.</summary>
     public static void AddTo(ObjectPooler pooler)
     {
         ArgumentNullException.ThrowIfNull(pooler);

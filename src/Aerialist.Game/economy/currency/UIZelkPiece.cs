@@ -15,6 +15,7 @@ public sealed class UIZelkPiece : PoolableObject
     /// <summary>The piece returns to the pool when its local y falls below this, in canvas units.</summary>
     public const float BottomY = -640f;
 
+    /// <summary>Size of the piece's gem image in canvas units, before its random scale.</summary>
     public const float PieceSize = 90f;
 
     /// <summary>

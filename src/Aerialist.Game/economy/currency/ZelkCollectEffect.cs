@@ -11,6 +11,7 @@ namespace ZelkGames;
 /// </summary>
 public sealed class ZelkCollectEffect : MonoSingleton<ZelkCollectEffect>
 {
+    /// <summary>Sparks in one burst.</summary>
     public const int SparkCount = 24;
 
     /// <summary>Builds the effect in the scene being built.</summary>

@@ -20,6 +20,7 @@ public sealed class ZelkObject : PoolableObject
     /// <summary>Degrees the gem turns about the world's up axis per <see cref="TurnSeconds"/>.</summary>
     public const float TurnDegrees = 60f;
 
+    /// <summary>Seconds of one sixth of a turn.</summary>
     public const float TurnSeconds = 1.5f;
 
     /// <summary>How far the gem rises and sinks back, in world units.</summary>
@@ -28,6 +29,7 @@ public sealed class ZelkObject : PoolableObject
     /// <summary>Seconds of one rise, before the random offset of up to <see cref="BobJitter"/> seconds either way.</summary>
     public const float BobSeconds = 1.5f;
 
+    /// <summary>Largest random change of <see cref="BobSeconds"/>, in seconds, so that neighbouring gems bob out of step.</summary>
     public const float BobJitter = 0.3f;
 
     /// <summary>Copies of the gem for the object pool.</summary>

@@ -15,9 +15,10 @@ namespace Aerialist.Game.Scenes.Debug;
 
 /// <summary>
 /// A debug scene for judging the gem display: a spinning course gem over a dark backdrop, a gem counter in the top
-/// right corner and three buttons. "+350" sends a distorted flow from the button, "+5,000" a two-step flow from the
-/// course gem, and "-120" spends gems with an animated count. It plays on a throw-away profile in memory that starts
-/// with <see cref="StartingBalance"/> gems, so the player's gems are never touched.
+/// right corner, a style switch under the title and three buttons. "+350" sends a flow from the button, "+5,000"
+/// one from the course gem (projected by the camera), and "-120" spends gems with an animated count; the switch
+/// flips the counter's flows between the distorted and the two-step style. It plays on a throw-away profile in
+/// memory that starts with <see cref="StartingBalance"/> gems, so the player's gems are never touched.
 /// </summary>
 public static class GemFlowScene
 {
@@ -71,6 +72,16 @@ public static class GemFlowScene
         titleText.FontSize = 64f;
         titleText.Alignment = Alignment.MiddleLeft;
 
+        var style = AddButton(root.Transform, "Flow Style", StyleCaption(counter.flowType), 0f);
+        ((RectTransform)style.Transform).Set(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(50f, -190f),
+            new Vector2(460f, 110f));
+        style.GetComponentInChildren<Text>()!.FontSize = 52f;
+        style.Clicked += () =>
+        {
+            counter.flowType = counter.flowType == ZelkFlowType.Distorted ? ZelkFlowType.TwoStep : ZelkFlowType.Distorted;
+            style.GetComponentInChildren<Text>()!.Content = StyleCaption(counter.flowType);
+        };
+
         var buttons = new[]
         {
             AddButton(root.Transform, "Pay Small", "+350", -330f),
@@ -87,6 +98,8 @@ public static class GemFlowScene
 
         ZelkFlowHandler.Create(camera);
     }
+
+    private static string StyleCaption(ZelkFlowType type) => type == ZelkFlowType.Distorted ? "Style: distorted" : "Style: two-step";
 
     /// <summary>Gives the canvas system the game's font and the icon atlas, unless a host already did.</summary>
     private static void UseInterfaceAssets()

@@ -28,7 +28,10 @@ public sealed class Zelk : PoolableObject
     /// <summary>A distorted piece moves a fixed step per frame, tuned for this frame time.</summary>
     public const float FrameStep = 1f / 60f;
 
+    /// <summary>Seconds a distorted piece takes to grow to full size at its launch.</summary>
     public const float GrowTime = 0.1f;
+
+    /// <summary>Seconds an arrived piece takes to shrink away.</summary>
     public const float FadeTime = 0.2f;
 
     private readonly Action burstComplete;
