@@ -22,7 +22,7 @@ internal static class HudBuilder
         BuildSegmentBar(safe);
         BuildCourseProgress(safe);
 
-        var score = UiKit.Rect("Score", safe, new Vector2(0.5f, 1f), new Vector2(0f, -390f), new Vector2(700f, 150f));
+        var score = UiKit.Rect("Score", safe, new Vector2(0.5f, 1f), new Vector2(0f, -500f), new Vector2(700f, 150f));
         hud.scoreText = UiKit.Label(score, "0", 130f, Color.White);
 
         var (_, gems) = CurrencyPanelBuilder.Create(safe, new Vector2(-40f, -110f), 260f, selfUpdating: false);
@@ -44,7 +44,7 @@ internal static class HudBuilder
 
     private static void BuildSegmentBar(RectTransform parent)
     {
-        var root = UiKit.Rect("Segment Bar", parent, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(SegmentBarWidth + 200f, 110f));
+        var root = UiKit.Rect("Segment Bar", parent, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(SegmentBarWidth + 200f, 110f));
         var bar = root.GameObject.AddComponent<ProgressBarHandler>();
         var track = UiKit.Rect("Track", root, Vector2.Zero, new Vector2(SegmentBarWidth, 34f));
         UiKit.Panel(track, UiPalette.PanelNavy, 17f);
@@ -105,7 +105,7 @@ internal static class HudBuilder
 
     private static void BuildCourseProgress(RectTransform parent)
     {
-        var root = UiKit.Rect("Course Progress", parent, new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(560f, 22f));
+        var root = UiKit.Rect("Course Progress", parent, new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(560f, 22f));
         var progress = root.GameObject.AddComponent<LevelProgressBarHandler>();
         UiKit.Panel(root, UiPalette.PanelNavy, 11f);
         var fill = UiKit.Stretch("Fill", root);
