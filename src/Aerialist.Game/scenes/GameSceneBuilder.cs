@@ -18,20 +18,17 @@ public static class GameSceneBuilder
         managers.AddComponent<EventDelegateManager>();
         managers.AddComponent<InputManager>();
         managers.AddComponent<ObjectPooler>();
-        managers.AddComponent<PopupManager>();
         managers.AddComponent<LevelSegmentManager>();
         managers.AddComponent<EventsHandler>();
 
-        var ui = new GameObject("UI");
-        var uiHandler = ui.AddComponent<UIHandler>();
-        var hud = new GameObject("InGameUI", ui.Transform).AddComponent<InGameUIHandler>();
+        var ui = GameInterfaceBuilder.Build();
 
         var character = new GameObject("Character").AddComponent<CharacterPoseHandler>();
         var levels = new GameObject("LevelHandler").AddComponent<LevelHandler>();
 
         var game = new GameObject("GameManager").AddComponent<GameManager>();
-        game.UiHandler = uiHandler;
-        game.InGameUIHandler = hud;
+        game.UiHandler = ui.Screens;
+        game.InGameUIHandler = ui.Hud;
         game.Character = character;
         game.LevelHandler = levels;
     }
