@@ -10,7 +10,8 @@ namespace Aerialist.Bench.Physics;
 
 /// <summary>
 /// The physics benchmarks' scene: the standard humanoid hanging by both hands from a rod, among 60 static boxes
-/// laid out like a course's scenery (three rows along z, some close enough to share the figure's broad-phase cells).
+/// laid out like a course's scenery in three rows along z around the figure (the trigger checks search their tree
+/// every step) but out of the reach of its swing.
 /// </summary>
 internal sealed class HangingHumanoidScene : IDisposable
 {
@@ -24,7 +25,7 @@ internal sealed class HangingHumanoidScene : IDisposable
         {
             var box = new GameObject($"box.{i}").AddComponent<BoxCollider>();
             var row = i % 3;
-            box.Transform.Position = new Vector3((row - 1) * 1.5f, row == 1 ? -1f : 0.5f + i % 4, (i / 3 - 10) * 2f);
+            box.Transform.Position = new Vector3((row - 1) * 2.5f, row == 1 ? -2.5f : 0.5f + i % 4, (i / 3 - 10) * 2f);
             box.Size = new Vector3(1f, 1f + i % 3, 1f);
         }
         Hang = new HangingHumanoid(new HumanoidDescription { RootInertiaScale = 8f }, new Vector3(0f, 3f, 0f));

@@ -25,14 +25,11 @@ public static class GameSceneBuilder
         managers.AddComponent<EventDelegateManager>();
         managers.AddComponent<InputManager>();
         managers.AddComponent<ObjectPooler>();
-        managers.AddComponent<PopupManager>();
         managers.AddComponent<LevelSegmentManager>();
         managers.AddComponent<EventsHandler>();
         LevelLook.AddTo(managers, themes ??= ThemeLibrary.Load());
 
-        var ui = new GameObject("UI");
-        var uiHandler = ui.AddComponent<UIHandler>();
-        var hud = new GameObject("InGameUI", ui.Transform).AddComponent<InGameUIHandler>();
+        var ui = GameInterfaceBuilder.Build();
 
         var character = AthleteBuilder.Build();
         GameCameraRig.Build(character.cameraFollowPoint);
@@ -44,8 +41,8 @@ public static class GameSceneBuilder
         }
 
         var game = new GameObject("GameManager").AddComponent<GameManager>();
-        game.UiHandler = uiHandler;
-        game.InGameUIHandler = hud;
+        game.UiHandler = ui.Screens;
+        game.InGameUIHandler = ui.Hud;
         game.Character = character;
         game.LevelHandler = levels;
     }

@@ -90,16 +90,16 @@ public abstract class Collider : Behaviour
     protected internal override void OnEnable()
     {
         World = PhysicsWorld.Current;
-        World.Add(this);
+        World.Registry.Add(this);
     }
 
     protected internal override void OnDisable()
     {
-        World?.Remove(this);
+        World?.Registry.Remove(this);
         World = null;
     }
 
-    private protected void MarkGeometryChanged() => World?.MarkGeometryDirty(this);
+    private protected void MarkGeometryChanged() => World?.Registry.MarkGeometryDirty(this);
 
     private protected static void CheckFinite(Vector3 value, string name)
     {

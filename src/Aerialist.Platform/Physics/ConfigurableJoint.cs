@@ -182,12 +182,12 @@ public sealed class ConfigurableJoint : Behaviour
     protected internal override void OnEnable()
     {
         World = home = PhysicsWorld.Current;
-        World.Add(this);
+        World.Registry.Add(this);
     }
 
     protected internal override void OnDisable()
     {
-        World?.Remove(this);
+        World?.Registry.Remove(this);
         World = null;
     }
 
@@ -335,7 +335,7 @@ public sealed class ConfigurableJoint : Behaviour
         MarkDirty();
     }
 
-    private void MarkDirty() => World?.MarkJointDirty(this);
+    private void MarkDirty() => World?.Registry.MarkJointDirty(this);
 
     private enum ConstraintKind
     {

@@ -76,7 +76,7 @@ internal static class MassProperties
         var attached = body.Colliders;
         for (var i = 0; i < attached.Count; i++)
         {
-            PhysicsWorld.ApplyBodyPlacement(attached[i], centerOfMass);
+            PhysicsRegistry.ApplyBodyPlacement(attached[i], centerOfMass);
             tree.Update(attached[i].Shape!);
         }
     }

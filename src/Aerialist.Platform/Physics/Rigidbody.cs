@@ -34,17 +34,9 @@ public sealed class Rigidbody : Behaviour
     private float maxAngularVelocity = UnlimitedAngularVelocity;
     private Vector3 velocity;
     private Vector3 angularVelocity;
-    private Vector3 acceleration;
-    private Vector3 force;
-    private Vector3 velocityChange;
-    private Vector3 impulse;
-    private Vector3 angularAcceleration;
-    private Vector3 torque;
-    private Vector3 angularVelocityChange;
-    private Vector3 angularImpulse;
-    private bool hasMoveTarget;
-    private Vector3 movePosition;
-    private Quaternion moveRotation = Quaternion.Identity;
+    private PendingForces forces;
+    private KinematicMotion kinematic;
+    private uint syncedChangeCount;
     private bool reportedNonFinite;
 
     /// <summary>Mass in kilograms. Default 1.</summary>
@@ -62,7 +54,8 @@ public sealed class Rigidbody : Behaviour
 
     /// <summary>
     /// Centre of mass relative to the object's position, in its rotated frame (scale ignored). Unless set, it is the
-    /// centroid of the body's solid colliders; setting it fixes it until <see cref="ResetCenterOfMass"/>.
+    /// centroid of the body's solid colliders, computed when the body enters the world (at the next physics step or
+    /// query); setting it fixes it until <see cref="ResetCenterOfMass"/>.
     /// </summary>
     public Vector3 CenterOfMass
     {
@@ -220,25 +213,8 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Adds a force (or acceleration, impulse, velocity change) at the centre of mass for the next step.</summary>
     public void AddForce(Vector3 value, ForceMode mode = ForceMode.Force)
     {
-        if (!AcceptFinite(value, nameof(AddForce)))
-            return;
-        switch (mode)
-        {
-            case ForceMode.Force:
-                force += value;
-                break;
-            case ForceMode.Acceleration:
-                acceleration += value;
-                break;
-            case ForceMode.Impulse:
-                impulse += value;
-                break;
-            case ForceMode.VelocityChange:
-                velocityChange += value;
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(mode), mode, "Unknown force mode.");
-        }
+        if (AcceptFinite(value, nameof(AddForce)))
+            forces.AddForce(value, mode);
     }
 
     /// <summary>Adds a force at a world point: the force acts at the centre of mass and its moment about it as a torque.</summary>
@@ -253,25 +229,8 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Adds a torque (or angular acceleration, angular impulse, angular velocity change) about world axes for the next step.</summary>
     public void AddTorque(Vector3 value, ForceMode mode = ForceMode.Force)
     {
-        if (!AcceptFinite(value, nameof(AddTorque)))
-            return;
-        switch (mode)
-        {
-            case ForceMode.Force:
-                torque += value;
-                break;
-            case ForceMode.Acceleration:
-                angularAcceleration += value;
-                break;
-            case ForceMode.Impulse:
-                angularImpulse += value;
-                break;
-            case ForceMode.VelocityChange:
-                angularVelocityChange += value;
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(mode), mode, "Unknown force mode.");
-        }
+        if (AcceptFinite(value, nameof(AddTorque)))
+            forces.AddTorque(value, mode);
     }
 
     /// <summary>Velocity of the body's material at a world point, including the part due to rotation.</summary>
@@ -281,12 +240,8 @@ public sealed class Rigidbody : Behaviour
     /// <summary>For a kinematic body: moves it to <paramref name="position"/> over the next step, pushing what is in the way.</summary>
     public void MovePosition(Vector3 position)
     {
-        if (!AcceptFinite(position, nameof(MovePosition)))
-            return;
-        if (!hasMoveTarget)
-            moveRotation = Rotation;
-        movePosition = position;
-        hasMoveTarget = true;
+        if (AcceptFinite(position, nameof(MovePosition)))
+            kinematic.Move(position, kinematic.HasMove ? kinematic.MoveRotation : Rotation);
     }
 
     /// <summary>For a kinematic body: turns it to <paramref name="rotation"/> over the next step.</summary>
@@ -297,10 +252,7 @@ public sealed class Rigidbody : Behaviour
             AcceptFinite(new Vector3(float.NaN), nameof(MoveRotation));
             return;
         }
-        if (!hasMoveTarget)
-            movePosition = Position;
-        moveRotation = Quaternion.Normalize(rotation);
-        hasMoveTarget = true;
+        kinematic.Move(kinematic.HasMove ? kinematic.MovePosition : Position, Quaternion.Normalize(rotation));
     }
 
     /// <summary>Returns the centre of mass to the centroid of the colliders.</summary>
@@ -319,7 +271,11 @@ public sealed class Rigidbody : Behaviour
     internal List<Collider> Colliders { get; } = new(2);
 
     /// <summary>Transform change count when the body and its transform last agreed.</summary>
-    internal uint SyncedChangeCount { get; set; }
+    internal uint SyncedChangeCount
+    {
+        get => syncedChangeCount;
+        set => syncedChangeCount = value;
+    }
 
     /// <summary>Depth of the transform in its hierarchy, so parents write their pose before their children.</summary>
     internal int Depth { get; set; }
@@ -340,22 +296,15 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Pose and velocities after the last step that ended with finite values.</summary>
     internal BodyState LastGoodState;
 
-    /// <summary>A kinematic body is travelling this step to the pose below.</summary>
-    private bool HasKinematicTarget { get; set; }
-
-    private Vector3 KinematicTargetCenter { get; set; }
-
-    private Quaternion KinematicTargetRotation { get; set; }
-
     protected internal override void OnEnable()
     {
         World = PhysicsWorld.Current;
-        World.Add(this);
+        World.Registry.Add(this);
     }
 
     protected internal override void OnDisable()
     {
-        World?.Remove(this);
+        World?.Registry.Remove(this);
         World = null;
     }
 
@@ -386,61 +335,32 @@ public sealed class Rigidbody : Behaviour
         Native = null;
         velocity = default;
         angularVelocity = default;
-        hasMoveTarget = false;
-        ClearForces();
+        kinematic = default;
+        forces = default;
     }
 
     /// <summary>Follows a transform that game code moved: a dynamic body jumps there, a kinematic body travels there this step.</summary>
     internal void SyncFromTransform(float step)
     {
         var native = Native!;
+        var transform = Transform;
         if (isKinematic)
         {
-            DriveKinematic(native, step);
+            kinematic.Drive(native, transform, ActiveCenterOfMass, step, ref syncedChangeCount);
             return;
         }
-        var transform = Transform;
-        if (transform.ChangeCount == SyncedChangeCount)
+        if (transform.ChangeCount == syncedChangeCount)
             return;
         var rotation = transform.Rotation;
         native.Orientation = rotation;
         native.Position = transform.Position + Vector3.Transform(ActiveCenterOfMass, rotation);
-        SyncedChangeCount = transform.ChangeCount;
+        syncedChangeCount = transform.ChangeCount;
         var depth = HierarchyDepth(transform);
         if (depth != Depth)
         {
             Depth = depth;
-            World?.MarkOrderDirty();
+            World?.Registry.MarkOrderDirty();
         }
-    }
-
-    private void DriveKinematic(JBody native, float step)
-    {
-        var transform = Transform;
-        Vector3 targetPosition;
-        Quaternion targetRotation;
-        if (hasMoveTarget)
-        {
-            targetPosition = movePosition;
-            targetRotation = moveRotation;
-        }
-        else if (transform.ChangeCount != SyncedChangeCount)
-        {
-            targetPosition = transform.Position;
-            targetRotation = transform.Rotation;
-            SyncedChangeCount = transform.ChangeCount;
-        }
-        else
-        {
-            native.Velocity = default;
-            native.AngularVelocity = default;
-            return;
-        }
-        KinematicTargetRotation = targetRotation;
-        KinematicTargetCenter = targetPosition + Vector3.Transform(ActiveCenterOfMass, targetRotation);
-        HasKinematicTarget = true;
-        native.Velocity = (KinematicTargetCenter - (Vector3)native.Position) / step;
-        native.AngularVelocity = AngularVelocityBetween(native.Orientation, targetRotation, step);
     }
 
     /// <summary>Applies this step's forces and damping and the angular speed limit before the solver runs.</summary>
@@ -451,20 +371,12 @@ public sealed class Rigidbody : Behaviour
         {
             VelocityBeforeStep = native.Velocity;
             AngularVelocityBeforeStep = native.AngularVelocity;
-            ClearForces();
+            forces = default;
             return;
         }
         var v = (Vector3)native.Velocity;
         var w = (Vector3)native.AngularVelocity;
-        var inverseMass = 1f / mass;
-        v += (force * inverseMass + acceleration) * step + impulse * inverseMass + velocityChange;
-        if (torque != Vector3.Zero || angularImpulse != Vector3.Zero)
-        {
-            var inverseInertia = native.Data.InverseInertiaWorld;
-            Jitter2.LinearMath.JVector angular = torque * step + angularImpulse;
-            w += (Vector3)Jitter2.LinearMath.JVector.Transform(angular, inverseInertia);
-        }
-        w += angularAcceleration * step + angularVelocityChange;
+        forces.ApplyAndClear(ref v, ref w, 1f / mass, native.Data.InverseInertiaWorld, step);
         if (linearDamping > 0f)
             v /= 1f + linearDamping * step;
         if (angularDamping > 0f)
@@ -474,7 +386,6 @@ public sealed class Rigidbody : Behaviour
         native.AngularVelocity = w;
         VelocityBeforeStep = v;
         AngularVelocityBeforeStep = w;
-        ClearForces();
     }
 
     /// <summary>Velocity as the last step began, after forces; the impact velocity of contacts found in that step.</summary>
@@ -492,7 +403,7 @@ public sealed class Rigidbody : Behaviour
         var healthy = true;
         if (isKinematic)
         {
-            FinishKinematic(native);
+            kinematic.Finish(native, Transform);
         }
         else
         {
@@ -512,25 +423,6 @@ public sealed class Rigidbody : Behaviour
         if (healthy)
             LastGoodState = BodyState.Capture(native);
         return healthy;
-    }
-
-    private void FinishKinematic(JBody native)
-    {
-        if (!HasKinematicTarget)
-            return;
-        HasKinematicTarget = false;
-        var positionError = Vector3.DistanceSquared(native.Position, KinematicTargetCenter);
-        var rotationError = 1f - MathF.Abs(Quaternion.Dot(native.Orientation, KinematicTargetRotation));
-        if (positionError > 1e-10f || rotationError > 1e-9f)
-        {
-            native.Orientation = KinematicTargetRotation;
-            native.Position = KinematicTargetCenter;
-        }
-        if (hasMoveTarget)
-        {
-            hasMoveTarget = false;
-            Transform.SetPositionAndRotation(movePosition, moveRotation);
-        }
     }
 
     /// <summary>Puts the solver body back into a saved state and the transform with it.</summary>
@@ -556,18 +448,12 @@ public sealed class Rigidbody : Behaviour
         {
             native.Orientation = rotation;
             native.Position = position + Vector3.Transform(ActiveCenterOfMass, rotation);
-            SyncedChangeCount = Transform.ChangeCount;
-            hasMoveTarget = false;
+            syncedChangeCount = Transform.ChangeCount;
+            kinematic.Cancel();
         }
     }
 
-    private void MarkMassChanged() => World?.MarkMassDirty(this);
-
-    private void ClearForces()
-    {
-        force = acceleration = impulse = velocityChange = default;
-        torque = angularAcceleration = angularImpulse = angularVelocityChange = default;
-    }
+    private void MarkMassChanged() => World?.Registry.MarkMassDirty(this);
 
     private Vector3 ClampAngular(Vector3 w)
     {
@@ -599,19 +485,6 @@ public sealed class Rigidbody : Behaviour
         if (!float.IsFinite(value) || value < 0f)
             throw new ArgumentOutOfRangeException(nameof(value), value, "Damping must be finite and not negative.");
         return value;
-    }
-
-    /// <summary>The angular velocity that turns <paramref name="from"/> into <paramref name="to"/> within <paramref name="step"/> seconds.</summary>
-    internal static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float step)
-    {
-        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
-        if (delta.W < 0f)
-            delta = -delta;
-        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
-        if (sinHalf < 1e-7f)
-            return new Vector3(delta.X, delta.Y, delta.Z) * (2f / step);
-        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
-        return new Vector3(delta.X, delta.Y, delta.Z) * (angle / (sinHalf * step));
     }
 
     private static int HierarchyDepth(Transform transform)

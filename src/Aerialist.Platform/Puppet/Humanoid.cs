@@ -27,8 +27,10 @@ public sealed class Humanoid
         this.displays = displays;
     }
 
+    /// <summary>The figure's root object; the figure stands on its origin in the layout pose.</summary>
     public GameObject Root { get; }
 
+    /// <summary>The puppet that drives the bodies.</summary>
     public PuppetRig Rig { get; }
 
     /// <summary>Parent of the animated skeleton.</summary>

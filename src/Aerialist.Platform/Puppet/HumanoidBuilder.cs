@@ -11,6 +11,7 @@ namespace Aerialist.Platform.Puppet;
 /// </summary>
 public static class HumanoidBuilder
 {
+    /// <summary>Makes the figure under <paramref name="parent"/> (a scene root when null). Throws for a description that cannot make one.</summary>
     public static Humanoid Build(HumanoidDescription description, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(description);

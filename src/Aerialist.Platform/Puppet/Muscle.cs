@@ -1,9 +1,9 @@
 using System.Numerics;
+using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Physics;
 using Aerialist.Platform.Runtime;
 using Jitter2;
 using Jitter2.Dynamics.Constraints;
-using Jitter2.LinearMath;
 
 namespace Aerialist.Platform.Puppet;
 
@@ -30,6 +30,8 @@ public sealed class Muscle
         Parent = parent;
         Group = group;
         Limits = limits;
+        BuildPosition = body.Transform.Position;
+        BuildRotation = body.Transform.Rotation;
         TargetToBodyRotation = Quaternion.Normalize(Quaternion.Conjugate(target.Rotation) * body.Transform.Rotation);
         TargetToBodyPosition = Vector3.Transform(body.Transform.Position - target.Position, Quaternion.Conjugate(target.Rotation));
         if (parent is not null)
@@ -87,7 +89,7 @@ public sealed class Muscle
             if (Parent is null)
                 return 0f;
             var current = Quaternion.Conjugate(Parent.Body.Rotation) * Body.Rotation;
-            return Mathematics.QuaternionX.Angle(current, DesiredRelativeRotation());
+            return QuaternionX.Angle(current, DesiredRelativeRotation());
         }
     }
 
@@ -97,12 +99,30 @@ public sealed class Muscle
     /// <summary>The body's position in the target bone's frame, captured when the muscle was made.</summary>
     internal Vector3 TargetToBodyPosition { get; }
 
+    /// <summary>The body's world position when the muscle was made: the pose the joint limits are read in.</summary>
+    internal Vector3 BuildPosition { get; }
+
+    /// <summary>The body's world rotation when the muscle was made.</summary>
+    internal Quaternion BuildRotation { get; }
+
     internal BodyState Snapshot;
 
     /// <summary>The body's non-finite count when the watchdog last looked.</summary>
     internal int LastNonFiniteCount { get; set; }
 
     internal bool HasJoint => socket is not null;
+
+    /// <summary>Position of the muscle in its puppet (the root is 0).</summary>
+    internal int Index { get; init; }
+
+    /// <summary>Bit i is set when this muscle's body carries the body of muscle i (its own included).</summary>
+    internal ulong CarriedMask { get; set; }
+
+    /// <summary>Mean of the body's principal moments of inertia, in kg·m², read when the puppet's joints are made.</summary>
+    internal float MeanMoment { get; private set; }
+
+    /// <summary>The joint's position on the parent body, in world space.</summary>
+    internal Vector3 JointPosition => socket is { IsValid: true } s ? s.Anchor1 : Body.WorldCenterOfMass;
 
     /// <summary>Where the target wants the body, in world space.</summary>
     internal (Vector3 Position, Quaternion Rotation) TargetPose()
@@ -157,38 +177,14 @@ public sealed class Muscle
     /// <summary>Distance between the joint's point on the parent and on this body.</summary>
     internal float MeasureSeparation() => socket is { IsValid: true } s ? Vector3.Distance(s.Anchor1, s.Anchor2) : 0f;
 
-    /// <summary>Position of the muscle in its puppet (the root is 0).</summary>
-    internal int Index { get; init; }
-
-    /// <summary>Bit i is set when this muscle's body carries the body of muscle i (its own included).</summary>
-    internal ulong CarriedMask { get; set; }
-
-    /// <summary>Mean of the body's principal moments of inertia, in kg·m², read when the puppet's joints are made.</summary>
-    internal float MeanMoment { get; private set; }
-
-    /// <summary>The joint's position on the parent body, in world space.</summary>
-    internal Vector3 JointPosition => socket is { IsValid: true } s ? s.Anchor1 : Body.WorldCenterOfMass;
-
     /// <summary>Rotation vector (radians) from the body's rotation to the one the target asks for, and the spin against its parent.</summary>
     internal (Vector3 Error, Vector3 RelativeSpin) Deviation()
     {
         ref var child = ref Body.Native!.Data;
         ref var parent = ref Parent!.Body.Native!.Data;
         var desired = (Quaternion)parent.Orientation * DesiredRelativeRotation();
-        return (AxisAngle(desired * Quaternion.Conjugate(child.Orientation)),
+        return (RotationVector.Of(desired * Quaternion.Conjugate(child.Orientation)),
             (Vector3)child.AngularVelocity - (Vector3)parent.AngularVelocity);
-    }
-
-    /// <summary>Rotation vector (axis × angle in radians) of the shorter way round.</summary>
-    private static Vector3 AxisAngle(Quaternion q)
-    {
-        if (q.W < 0f)
-            q = -q;
-        var sinHalf = MathF.Sqrt(q.X * q.X + q.Y * q.Y + q.Z * q.Z);
-        if (sinHalf < 1e-7f)
-            return new Vector3(q.X, q.Y, q.Z) * 2f;
-        var angle = 2f * MathF.Atan2(sinHalf, q.W);
-        return new Vector3(q.X, q.Y, q.Z) * (angle / sinHalf);
     }
 
     private static void Remove(World native, Constraint? constraint)

@@ -286,12 +286,16 @@ public sealed class PuppetRig : Behaviour, IPhysicsStepHook
         var (position, rotation) = muscle.TargetPose();
         var targetCenter = position + Vector3.Transform(body.CenterOfMass, rotation);
         var linear = (targetCenter - body.WorldCenterOfMass) / step;
-        var angular = Rigidbody.AngularVelocityBetween(body.Rotation, rotation, step);
+        var angular = RotationVector.Between(body.Rotation, rotation, step);
         body.Velocity = Vector3.Lerp(body.Velocity, linear, weight);
         body.AngularVelocity = Vector3.Lerp(body.AngularVelocity, angular, weight);
     }
 
-    /// <summary>Puts every body on the animated pose and joins them; false while a body is not in the world yet.</summary>
+    /// <summary>
+    /// Joins the bodies in the pose they were built in (carried to where the root's target is, so that joint
+    /// limits and zero twist mean what they meant when the muscles were made), then puts every body on the
+    /// animated pose. False while a body is not in the world yet.
+    /// </summary>
     private bool TryBuildJoints()
     {
         for (var i = 0; i < muscles.Count; i++)
@@ -299,18 +303,23 @@ public sealed class PuppetRig : Behaviour, IPhysicsStepHook
             if (muscles[i].Body.Native is null || !muscles[i].Body.IsActiveAndEnabled)
                 return false;
         }
+        var root = muscles[0];
+        var (rootPosition, rootRotation) = root.TargetPose();
+        var turn = Quaternion.Normalize(rootRotation * Quaternion.Conjugate(root.BuildRotation));
         for (var i = 0; i < muscles.Count; i++)
         {
             var muscle = muscles[i];
-            var (position, rotation) = muscle.TargetPose();
-            muscle.Body.Rotation = rotation;
-            muscle.Body.Position = position;
-            muscle.Body.Velocity = Vector3.Zero;
-            muscle.Body.AngularVelocity = Vector3.Zero;
+            Place(muscle.Body, rootPosition + Vector3.Transform(muscle.BuildPosition - root.BuildPosition, turn),
+                Quaternion.Normalize(turn * muscle.BuildRotation));
         }
         var native = world!.Native;
         for (var i = 1; i < muscles.Count; i++)
             muscles[i].BuildJoint(native);
+        for (var i = 0; i < muscles.Count; i++)
+        {
+            var (position, rotation) = muscles[i].TargetPose();
+            Place(muscles[i].Body, position, rotation);
+        }
         IgnoreOwnCollisions();
         totalMass = 0f;
         for (var i = 0; i < muscles.Count; i++)
@@ -323,6 +332,14 @@ public sealed class PuppetRig : Behaviour, IPhysicsStepHook
         hasSnapshot = true;
         jointsBuilt = true;
         return true;
+    }
+
+    private static void Place(Rigidbody body, Vector3 position, Quaternion rotation)
+    {
+        body.Rotation = rotation;
+        body.Position = position;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
     }
 
     private void IgnoreOwnCollisions()

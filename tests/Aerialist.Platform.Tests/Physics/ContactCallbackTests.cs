@@ -111,6 +111,33 @@ public sealed class ContactCallbackTests : IDisposable
         Assert.Equal(["trigger enter sensor", "trigger exit sensor", "trigger enter sensor"], zoneLog.Events);
     }
 
+    private sealed class SwitchOffOnEnter : Behaviour, ITriggerEnterHandler
+    {
+        public void OnTriggerEnter(Collider other) => GetComponent<BoxCollider>()!.Enabled = false;
+    }
+
+    [Fact]
+    public void A_trigger_switched_off_by_its_own_enter_callback_exits_in_the_same_step()
+    {
+        var sensor = StaticBox("sensor", Vector3.Zero, new Vector3(1f, 0.2f, 1f), trigger: true);
+        sensor.GameObject.AddComponent<SwitchOffOnEnter>();
+        var sensorLog = sensor.GameObject.AddComponent<ContactLog>();
+        var hand = BoxBody("hand", new Vector3(0f, 1f, 0f), new Vector3(0.1f), kinematic: true, trigger: true);
+        var handLog = hand.GameObject.AddComponent<ContactLog>();
+
+        var frames = 0;
+        while (handLog.Events.Count == 0 && frames++ < 60)
+        {
+            hand.Transform.Position += new Vector3(0f, -0.05f, 0f);
+            host.RunFrame();
+        }
+
+        Assert.Equal(["trigger enter sensor", "trigger exit sensor"], handLog.Events);
+        Assert.Equal(["trigger enter hand", "trigger exit hand"], sensorLog.Events);
+        host.RunFrames(10);
+        Assert.Equal(2, handLog.Events.Count);
+    }
+
     [Fact]
     public void A_collision_reports_the_contact_point_normal_and_impact_velocity_from_each_side()
     {

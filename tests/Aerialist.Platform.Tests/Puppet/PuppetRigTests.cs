@@ -81,10 +81,13 @@ public sealed class PuppetRigTests : IDisposable
         Assert.InRange(BendFromRest(figure, bone), least, most);
     }
 
-    [Fact]
-    public void Twist_stops_at_the_joint_limit()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(40f)]
+    public void Twist_stops_at_the_limit_measured_from_the_build_pose(float twistBeforeFirstStep)
     {
         var figure = FloatingFigure();
+        figure.Target(Head).LocalRotation = QuaternionX.AngleAxis(twistBeforeFirstStep, Vector3.UnitY);
         host.RunFrames(5);
         figure.Target(Head).LocalRotation = QuaternionX.AngleAxis(120f, Vector3.UnitY);
 

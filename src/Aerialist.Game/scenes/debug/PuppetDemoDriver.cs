@@ -1,7 +1,6 @@
 using System.Numerics;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Physics;
-using Aerialist.Platform.Puppet;
 using Aerialist.Platform.Runtime;
 using static Aerialist.Platform.Puppet.HumanoidBones;
 

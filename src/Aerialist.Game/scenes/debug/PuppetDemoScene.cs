@@ -17,6 +17,7 @@ public static class PuppetDemoScene
     /// <summary>Height of the rod above the floor.</summary>
     private const float RodHeight = 10f;
 
+    /// <summary>Registers the scene's builder under <see cref="Name"/>.</summary>
     public static void Register() => SceneManager.Register(Name, Build);
 
     /// <summary>The result of the demo in the loaded scenes, or null when it is not loaded.</summary>
