@@ -54,6 +54,8 @@ public static class GameRunner
                 report.Root["exceptions"] = exceptions;
                 if (bot is not null)
                     report.Root["attempts"] = Autoplay.Attempts(bot);
+                if (options.SceneName is { } debugScene && DebugScenes.Result(debugScene) is { } result)
+                    report.Root[debugScene] = result;
                 if (!report.WriteTo(path))
                     return 1;
             }

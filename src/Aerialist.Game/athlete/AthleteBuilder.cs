@@ -16,10 +16,10 @@ namespace Aerialist.Game.Athlete;
 public static class AthleteBuilder
 {
     /// <summary>How much harder the pelvis is to spin than a plain body of its shape: what lets a launch turn into somersaults.</summary>
-    public const float RootInertiaScale = 7f;
+    public const float RootInertiaScale = 6f;
 
     /// <summary>Radius of the hand sensor at scale 1 (the sensor is scaled between 0.6 and 1.2 while playing).</summary>
-    public const float HandSensorRadius = 0.35f;
+    public const float HandSensorRadius = 0.8f;
 
     /// <summary>Radius of the body sensor at the pelvis.</summary>
     public const float BodySensorRadius = 0.3f;

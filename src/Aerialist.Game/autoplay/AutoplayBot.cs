@@ -18,10 +18,22 @@ namespace Aerialist.Game.Autoplay;
 public sealed class AutoplayBot : Behaviour
 {
     /// <summary>Distance from the next bar at which the bot starts to reach for it in the air.</summary>
-    public const float ReachDistance = 4.5f;
+    public const float ReachDistance = 3f;
+
+    /// <summary>How far from a bar the tucked body still takes it: the sensor at the spine is that large.</summary>
+    public const float TuckedReach = 0.85f;
 
     /// <summary>Seconds the bot waits on a result before it moves on (the player reading the screen).</summary>
     public const float ResultPause = 2.5f;
+
+    /// <summary>Share of the assist's limits the bot stays within when it chooses the moment to let go.</summary>
+    public const float ComfortShare = 0.6f;
+
+    /// <summary>Seconds on one bar after which the bot lets go on the next forward upswing, whatever the aim.</summary>
+    public const float PatienceSeconds = 8f;
+
+    /// <summary>How much better the next bar's score must be than any other target's before the bot lets go.</summary>
+    public const float ClearMargin = 3f;
 
     /// <summary>Real seconds the bot looks at the second-chance offer before letting it go.</summary>
     public const float SecondChancePause = 1f;
@@ -40,6 +52,7 @@ public sealed class AutoplayBot : Behaviour
     private double attemptStart;
     private double resultSince = -1;
     private double nearDeathSince = -1;
+    private double hangingSince;
     private int levelAtStart;
     private float releaseJitter;
 
@@ -145,7 +158,7 @@ public sealed class AutoplayBot : Behaviour
         var next = NextTarget(held.Transform.Position);
         if (next is null)
         {
-            Hold();
+            LeaveForTheFinish(athlete);
             return;
         }
         var lead = Time.DeltaTime + releaseJitter;
@@ -153,7 +166,10 @@ public sealed class AutoplayBot : Behaviour
         var centre = athlete.CenterOfMass + velocity * lead;
         var launch = next.VelocityToReach(velocity, centre);
         var forward = velocity.Z > 1f && velocity.Y > -1f;
-        if (launch is not null && forward && IsBestTarget(athlete, next, velocity, centre, launch))
+        if (launch is not null && !IsComfortable(velocity, launch.NewVelocity))
+            launch = null;
+        var impatient = Time.ScaledTimeAsDouble - hangingSince > PatienceSeconds && velocity.Z > 1f && velocity.Y > 0f;
+        if ((launch is not null && forward && IsBestTarget(athlete, next, velocity, centre, launch)) || impatient)
         {
             Lift();
             releaseJitter = TimingNoise > 0f ? random.Range(-TimingNoise, TimingNoise) : 0f;
@@ -162,20 +178,63 @@ public sealed class AutoplayBot : Behaviour
         Hold();
     }
 
-    /// <summary>Tucks to turn, and reaches once the next bar is near.</summary>
+    /// <summary>After the last bar: let go on a rising forward swing, which carries the athlete onto the finish.</summary>
+    private void LeaveForTheFinish(CharacterPoseHandler athlete)
+    {
+        var velocity = athlete.BodyVelocity;
+        if (velocity.Z > 4f && velocity.Y > 2f)
+            Lift();
+        else
+            Hold();
+    }
+
+    /// <summary>
+    /// Tucks to turn; when the flight will pass the bar too far for the tucked body to take it, reaches for it with
+    /// the arms once it is near.
+    /// </summary>
     private void PlayFlying(CharacterPoseHandler athlete)
     {
+        hangingSince = Time.ScaledTimeAsDouble;
         var target = athlete.CurrentReachBar;
-        if (target is not null && Vector3.Distance(athlete.CenterOfMass, target.Transform.Position) < ReachDistance)
+        if (target is null)
+        {
+            Lift();
+            return;
+        }
+        var rod = target.Transform.Position;
+        var near = Vector3.Distance(athlete.CenterOfMass, rod) < ReachDistance;
+        if (near && ClosestApproach(athlete.CenterOfMass, athlete.BodyVelocity, rod) > TuckedReach)
             Hold();
         else
             Lift();
     }
 
-    /// <summary>The reach assist takes the proposal that changes the launch least; the bot only lets go when that is the next bar.</summary>
+    /// <summary>The nearest the centre of mass comes to <paramref name="point"/> on its ballistic path in the next second and a half.</summary>
+    private static float ClosestApproach(Vector3 position, Vector3 velocity, Vector3 point)
+    {
+        var gravity = Aerialist.Platform.Physics.PhysicsWorld.Current.Gravity;
+        var closest = Vector3.Distance(position, point);
+        const float step = 1f / 60f;
+        for (var t = step; t < 1.5f; t += step)
+            closest = MathF.Min(closest, Vector3.Distance(position + velocity * t + 0.5f * gravity * t * t, point));
+        return closest;
+    }
+
+    /// <summary>A launch the assist will still accept a frame later: the change it asks for is well inside its limits.</summary>
+    private static bool IsComfortable(Vector3 velocity, Vector3 proposed)
+    {
+        var change = proposed - velocity;
+        return MathF.Abs(change.Y) < AimableTarget.yChangeThreshold * ComfortShare &&
+               MathF.Abs(change.Z) < AimableTarget.xChangeThreshold * ComfortShare;
+    }
+
+    /// <summary>
+    /// The reach assist takes the proposal that changes the launch least; the bot only lets go when the next bar wins
+    /// by a clear margin, since the launch it gets a frame later is a little different.
+    /// </summary>
     private static bool IsBestTarget(CharacterPoseHandler athlete, AimableTarget next, Vector3 velocity, Vector3 centre, AimResult mine)
     {
-        var myScore = CharacterPoseHandler.AssistScore(velocity, mine, centre);
+        var myScore = CharacterPoseHandler.AssistScore(velocity, mine, centre) * ClearMargin;
         foreach (var other in athlete.FindNearBars(centre, false))
         {
             if (ReferenceEquals(other, next))

@@ -24,7 +24,7 @@ public static class GameSceneBuilder
         var managers = new GameObject("Managers");
         managers.AddComponent<EventDelegateManager>();
         managers.AddComponent<InputManager>();
-        managers.AddComponent<ObjectPooler>();
+        CurrencyPool.AddTo(managers.AddComponent<ObjectPooler>());
         managers.AddComponent<LevelSegmentManager>();
         managers.AddComponent<EventsHandler>();
         LevelLook.AddTo(managers, themes ??= ThemeLibrary.Load());
@@ -32,7 +32,9 @@ public static class GameSceneBuilder
         var ui = GameInterfaceBuilder.Build();
 
         var character = AthleteBuilder.Build();
-        GameCameraRig.Build(character.cameraFollowPoint);
+        var cameras = GameCameraRig.Build(character.cameraFollowPoint);
+        ZelkFlowHandler.Create(cameras.Camera);
+        ZelkCollectEffect.Create();
         var levels = new GameObject("LevelHandler").AddComponent<LevelHandler>();
         if (LevelSetupOverride is { } only)
         {

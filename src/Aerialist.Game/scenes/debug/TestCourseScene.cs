@@ -13,7 +13,7 @@ namespace Aerialist.Game.Scenes.Debug;
 
 /// <summary>
 /// A level built in code for judging the athlete: a start platform, ten stationary bars 5 to 7 units apart at
-/// varying heights, a finish platform with its finish trigger, and the death zone below. A tap starts the level.
+/// varying heights, a finish platform with its finish trigger, and the death zone below. Play starts the level.
 /// </summary>
 public static class TestCourseScene
 {
@@ -54,7 +54,6 @@ public static class TestCourseScene
             Bar($"Bar {i + 1}", root.Transform, BarPositions[i], rodMaterial);
         level.FinishPlatform = FinishPlatform(root.Transform, stage);
         DeathZone(root.Transform);
-        root.AddComponent<TapToStart>();
     }
 
     private static StartPlatformHandler StartPlatform(Transform parent, Material material)
@@ -117,15 +116,5 @@ public static class TestCourseScene
         renderer.Mesh = Primitives.RoundedBox(size, 0.15f);
         renderer.SharedMaterial = material;
         return block;
-    }
-
-    /// <summary>Starts the level at the first touch, standing in for the main menu's Play button in this debug level.</summary>
-    private sealed class TapToStart : Behaviour
-    {
-        protected override void Update()
-        {
-            if (InputManager.ScreenTouchDownRegardless && GameManager.Instance is { CurrentState: GameStates.LoadingLevel } game)
-                game.LevelStarted();
-        }
     }
 }

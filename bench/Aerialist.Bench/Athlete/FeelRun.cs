@@ -1,0 +1,95 @@
+using System.Globalization;
+using Aerialist.Game;
+using Aerialist.Game.Autoplay;
+using Aerialist.Game.Flow;
+using Aerialist.Game.Scenes;
+using Aerialist.Game.Scenes.Debug;
+using Aerialist.Platform.Diagnostics;
+using Aerialist.Platform.Hosting;
+using Aerialist.Platform.Runtime;
+using Aerialist.Platform.Storage;
+
+namespace Aerialist.Bench.Athlete;
+
+/// <summary>
+/// How the athlete plays on the test course: the bot plays a number of seeded attempts headless and the run prints
+/// completions, catches, flips per flight, the widest joint separation and any value that was not finite.
+/// `macro feel [attempts] [seed] [timing-noise]`.
+/// </summary>
+public sealed class FeelRun : IMacroRun
+{
+    public string Name => "feel";
+
+    public int Run(string[] args)
+    {
+        var attempts = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10;
+        var seed = args.Length > 1 ? ulong.Parse(args[1], CultureInfo.InvariantCulture) : 1UL;
+        var noise = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 0f;
+        var result = Play(attempts, seed, noise);
+        Console.WriteLine(result);
+        return 0;
+    }
+
+    /// <summary>Plays <paramref name="attempts"/> attempts, each in a fresh run seeded from <paramref name="seed"/>.</summary>
+    public static FeelResult Play(int attempts, ulong seed, float noise)
+    {
+        Log.SetConsoleEnabled(false);
+        var records = new List<AttemptRecord>();
+        var maxSeparation = 0f;
+        var nonFinite = 0;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        var gameSeconds = 0d;
+        var timedOut = new List<string>();
+        for (var i = 0; i < attempts; i++)
+        {
+            Preferences.Store = new MemoryPreferencesStore();
+            Preferences.SetInt("CurrentLevel", 1);
+            using var host = new HeadlessHost(new HeadlessHostOptions { Seed = seed + (ulong)i, RethrowExceptions = false });
+            GameBoot.Configure();
+            DebugScenes.Start(TestCourseScene.Name);
+            var holder = new GameObject("Autoplay");
+            EngineObject.DontDestroyOnLoad(holder);
+            var bot = holder.AddComponent<AutoplayBot>();
+            bot.Seed(seed * 7919UL + (ulong)i);
+            bot.MaxAttempts = 1;
+            bot.TimingNoise = noise;
+            for (var frame = 0; frame < 60 * 120 && !bot.IsDone; frame++)
+            {
+                host.RunFrame();
+                if (GameManager.Instance?.Character?.playerPuppet is { } rig)
+                {
+                    maxSeparation = MathF.Max(maxSeparation, rig.JointSeparation);
+                    nonFinite = Math.Max(nonFinite, rig.NonFiniteSteps);
+                }
+            }
+            gameSeconds += Time.ScaledTimeAsDouble;
+            records.AddRange(bot.Attempts);
+            if (!bot.IsDone)
+                timedOut.Add($"run {i}: state {GameManager.Instance?.CurrentState}, attached {GameManager.Instance?.Character?.IsAttached}, at {GameManager.Instance?.Character?.CenterOfMass}, time scale {Time.TimeScale}");
+        }
+        return new FeelResult(records, maxSeparation, nonFinite, gameSeconds, wall.Elapsed.TotalSeconds, timedOut);
+    }
+}
+
+/// <summary>The figures of a feel run.</summary>
+public sealed record FeelResult(IReadOnlyList<AttemptRecord> Attempts, float MaxJointSeparation, int NonFiniteSteps, double GameSeconds,
+    double WallSeconds, IReadOnlyList<string> TimedOut)
+{
+    public int Completed => Attempts.Count(a => a.Completed);
+
+    public double FlipsPerFlight
+    {
+        get
+        {
+            var flights = Attempts.Sum(a => a.Flights);
+            return flights == 0 ? 0 : (double)Attempts.Sum(a => a.Flips) / flights;
+        }
+    }
+
+    public override string ToString() =>
+        $"attempts {Attempts.Count}, completed {Completed}, mean catches {Attempts.Average(a => a.Catches):F1}, " +
+        $"flips per flight {FlipsPerFlight:F2}, max joint separation {MaxJointSeparation:F3}, non-finite steps {NonFiniteSteps}, " +
+        $"game/wall {GameSeconds / WallSeconds:F0}x\n" +
+        string.Join("\n", Attempts.Select(a => $"  level {a.Level} completed {a.Completed} catches {a.Catches} flips {a.Flips} seconds {a.GameSeconds:F1}")) +
+        (TimedOut.Count == 0 ? "" : "\n  unfinished:\n  " + string.Join("\n  ", TimedOut));
+}
