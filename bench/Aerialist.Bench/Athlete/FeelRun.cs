@@ -35,8 +35,9 @@ public sealed class FeelRun : IMacroRun
     {
         Log.SetConsoleEnabled(false);
         var records = new List<AttemptRecord>();
-        var maxSeparation = 0f;
-        var nonFinite = 0;
+        var watch = new RigWatch();
+        var playFrames = 0L;
+        var playAllocated = 0L;
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var gameSeconds = 0d;
         var timedOut = new List<string>();
@@ -55,25 +56,30 @@ public sealed class FeelRun : IMacroRun
             bot.TimingNoise = noise;
             for (var frame = 0; frame < 60 * 120 && !bot.IsDone; frame++)
             {
+                var playing = GameManager.Instance?.CurrentState == GameStates.Gameplay;
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 host.RunFrame();
-                if (GameManager.Instance?.Character?.playerPuppet is { } rig)
+                if (playing && GameManager.Instance?.CurrentState == GameStates.Gameplay)
                 {
-                    maxSeparation = MathF.Max(maxSeparation, rig.JointSeparation);
-                    nonFinite = Math.Max(nonFinite, rig.NonFiniteSteps);
+                    playFrames++;
+                    playAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 }
+                watch.Sample();
             }
+            watch.Fold();
             gameSeconds += Time.ScaledTimeAsDouble;
             records.AddRange(bot.Attempts);
             if (!bot.IsDone)
                 timedOut.Add($"run {i}: state {GameManager.Instance?.CurrentState}, attached {GameManager.Instance?.Character?.IsAttached}, at {GameManager.Instance?.Character?.CenterOfMass}, time scale {Time.TimeScale}");
         }
-        return new FeelResult(records, maxSeparation, nonFinite, gameSeconds, wall.Elapsed.TotalSeconds, timedOut);
+        return new FeelResult(records, watch.MaxJointSeparation, watch.NonFiniteSteps, watch.Restores, gameSeconds,
+            wall.Elapsed.TotalSeconds, playFrames == 0 ? 0 : (double)playAllocated / playFrames, timedOut);
     }
 }
 
 /// <summary>The figures of a feel run.</summary>
-public sealed record FeelResult(IReadOnlyList<AttemptRecord> Attempts, float MaxJointSeparation, int NonFiniteSteps, double GameSeconds,
-    double WallSeconds, IReadOnlyList<string> TimedOut)
+public sealed record FeelResult(IReadOnlyList<AttemptRecord> Attempts, float MaxJointSeparation, int NonFiniteSteps, int Restores,
+    double GameSeconds, double WallSeconds, double AllocatedBytesPerPlayFrame, IReadOnlyList<string> TimedOut)
 {
     public int Completed => Attempts.Count(a => a.Completed);
 
@@ -89,7 +95,7 @@ public sealed record FeelResult(IReadOnlyList<AttemptRecord> Attempts, float Max
     public override string ToString() =>
         $"attempts {Attempts.Count}, completed {Completed}, mean catches {Attempts.Average(a => a.Catches):F1}, " +
         $"flips per flight {FlipsPerFlight:F2}, max joint separation {MaxJointSeparation:F3}, non-finite steps {NonFiniteSteps}, " +
-        $"game/wall {GameSeconds / WallSeconds:F0}x\n" +
+        $"restores {Restores}, game/wall {GameSeconds / WallSeconds:F0}x, allocated per play frame {AllocatedBytesPerPlayFrame:F0} B\n" +
         string.Join("\n", Attempts.Select(a => $"  level {a.Level} completed {a.Completed} catches {a.Catches} flips {a.Flips} seconds {a.GameSeconds:F1}")) +
         (TimedOut.Count == 0 ? "" : "\n  unfinished:\n  " + string.Join("\n  ", TimedOut));
 }

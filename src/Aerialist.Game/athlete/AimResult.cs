@@ -3,8 +3,8 @@ using Aerialist.Game.Course;
 
 namespace Aerialist.Game.Athlete;
 
-/// <summary>A launch proposed by an aim target: the velocity, the point it aims at, where the hands should reach and the rod to catch.</summary>
-public sealed class AimResult(Vector3 velo, Vector3 pos, Vector3? reachTarget, bool? isForward, BarTargetHandler? aimBar)
+/// <summary>A launch proposed by an aim target: the velocity, the point it aims at, where the hands should reach and the rod to catch. A value, so that asking every target each frame costs nothing.</summary>
+public readonly struct AimResult(Vector3 velo, Vector3 pos, Vector3? reachTarget, bool? isForward, BarTargetHandler? aimBar)
 {
     public Vector3 NewVelocity { get; } = velo;
 

@@ -70,14 +70,14 @@ public class AimableTarget : ZGBehaviour
 
     /// <summary>The result, or null when the change it asks of <paramref name="velo"/> is too large for the level.</summary>
     public static AimResult? ValidateSpeed(Vector3 velo, AimResult? result) =>
-        result is not null && BallisticSolver.IsChangeAllowed(velo, result.NewVelocity, yChangeThreshold, xChangeThreshold)
+        result is { } r && BallisticSolver.IsChangeAllowed(velo, r.NewVelocity, yChangeThreshold, xChangeThreshold)
             ? result
             : null;
 
     /// <summary>The result, or null when its flight from <paramref name="from"/> meets an obstacle before the target.</summary>
-    public AimResult? ValidateObstacles(AimResult? result, Vector3 from)
+    public AimResult? ValidateObstacles(AimResult? candidate, Vector3 from)
     {
-        if (result is null)
+        if (candidate is not { } result)
             return null;
         var world = PhysicsWorld.Current;
         var gravity = world.Gravity;
@@ -113,11 +113,11 @@ public class AimableTarget : ZGBehaviour
     {
         var a = ValidateResult(velo, first, from);
         var b = ValidateResult(velo, second, from);
-        if (a is null)
+        if (a is not { } x)
             return b;
-        if (b is null)
+        if (b is not { } y)
             return a;
-        return Vector3.DistanceSquared(velo, a.NewVelocity) < Vector3.DistanceSquared(velo, b.NewVelocity) ? a : b;
+        return Vector3.DistanceSquared(velo, x.NewVelocity) < Vector3.DistanceSquared(velo, y.NewVelocity) ? x : y;
     }
 
     private static float PlaneAngle(Vector2 a, Vector2 b)

@@ -76,7 +76,8 @@ public static class AthleteBuilder
 
     private static CharacterBarHolder BuildHandSensor(Humanoid figure)
     {
-        var sensorObject = new GameObject("Hand Sensor", figure.Root.Transform) { Layer = GameLayers.HandSensor };
+        // Riding on the spine, the sensor stays with the body in the states where the controller does not place it.
+        var sensorObject = new GameObject("Hand Sensor", figure.Body(Spine).Transform) { Layer = GameLayers.HandSensor };
         var trigger = sensorObject.AddComponent<SphereCollider>();
         trigger.Radius = HandSensorRadius;
         trigger.IsTrigger = true;

@@ -108,10 +108,10 @@ public partial class CharacterPoseHandler
         if (MathF.Abs(velo.Z) < 0.01f)
             return velo;
         keptResults.Clear();
-        foreach (var target in FindNearBars(fromPos, isFromBounce))
+        var near = FindNearBars(fromPos, isFromBounce);
+        for (var i = 0; i < near.Count; i++)
         {
-            var result = target.VelocityToReach(velo, centerOfMass);
-            if (result is null)
+            if (near[i].VelocityToReach(velo, centerOfMass) is not { } result)
                 continue;
             if (IsTutorialLevel && result.AimBar is not null && ReferenceEquals(result.AimBar, lastHeldBar))
                 continue;
@@ -124,18 +124,18 @@ public partial class CharacterPoseHandler
         }
         helpPos = centerOfMass;
         helpFromVelo = velo;
-        AimResult? best = null;
-        var bestScore = float.PositiveInfinity;
-        foreach (var result in keptResults)
+        var best = keptResults[0];
+        var bestScore = AssistScore(velo, best, centerOfMass);
+        for (var i = 1; i < keptResults.Count; i++)
         {
-            var score = AssistScore(velo, result, centerOfMass);
+            var score = AssistScore(velo, keptResults[i], centerOfMass);
             if (score < bestScore)
             {
                 bestScore = score;
-                best = result;
+                best = keptResults[i];
             }
         }
-        velo = best!.NewVelocity;
+        velo = best.NewVelocity;
         currentReachTarget = best.ReachTarget;
         currentReachBar = best.AimBar;
         helpToVelo = velo;

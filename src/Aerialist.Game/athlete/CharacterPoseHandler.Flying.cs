@@ -108,7 +108,7 @@ public partial class CharacterPoseHandler
     private void CheckForFlips()
     {
         var a = AngleOfBody();
-        if (MathF.Abs(a - previousAngle) < 180f && IsStrictlyBetween(90f, a, previousAngle))
+        if (PassesUpright(a, previousAngle))
         {
             OnFlip.Raise();
             MissionsManager.Instance?.EventReport(MissionsType.Flips, 1);
@@ -116,7 +116,12 @@ public partial class CharacterPoseHandler
         previousAngle = a;
     }
 
-    private static bool IsStrictlyBetween(float value, float a, float b) => MathF.Min(a, b) < value && value < MathF.Max(a, b);
+    /// <summary>
+    /// True when the body axis went from <paramref name="previousAngle"/> to <paramref name="angle"/> through straight
+    /// up (90°); a jump of half a turn or more is the wrap at ±180° and counts nothing.
+    /// </summary>
+    public static bool PassesUpright(float angle, float previousAngle) =>
+        MathF.Abs(angle - previousAngle) < 180f && MathF.Min(angle, previousAngle) < 90f && 90f < MathF.Max(angle, previousAngle);
 
     /// <summary>Pulls the hands towards the bar the reach assist aims at.</summary>
     private void HandleMagnetReach()

@@ -61,32 +61,24 @@ public partial class CharacterPoseHandler
     /// <summary>While held: contract through the quarter from straight down to level in front, stretch elsewhere, with bands between.</summary>
     private void FastControl()
     {
-        var target = 1f;
-        var smoothTime = smoothDampSpeedStretch;
-        if (isScreenTouching)
-        {
-            var o = blendAngleOffset;
-            if (currentAngle > o || currentAngle < -90f - o)
-            {
-                target = 1f;
-            }
-            else if (currentAngle > -90f && currentAngle < 0f)
-            {
-                target = 0f;
-                smoothTime = smoothDampSpeedContract;
-            }
-            else if (currentAngle >= 0f)
-            {
-                target = MathX.InverseLerp(0f, o, currentAngle);
-            }
-            else
-            {
-                target = MathX.InverseLerp(-90f, -90f - o, currentAngle);
-            }
-        }
-        Smooth(ref blendT, target, ref inputBlendSpeed, smoothTime);
+        var target = isScreenTouching ? FastBlendTarget(currentAngle, blendAngleOffset) : 1f;
+        var contracting = isScreenTouching && currentAngle > -90f && currentAngle < 0f;
+        Smooth(ref blendT, target, ref inputBlendSpeed, contracting ? smoothDampSpeedContract : smoothDampSpeedStretch);
         if (!isRight)
             currentHangingState = HangingStates.LeftFast;
+    }
+
+    /// <summary>
+    /// The blend a held screen asks for in a fast swing at <paramref name="angle"/>: 0 (contracted) from straight
+    /// down to level in front, 1 (stretched) beyond bands of <paramref name="offset"/> degrees on either side.
+    /// </summary>
+    public static float FastBlendTarget(float angle, float offset)
+    {
+        if (angle > offset || angle < -90f - offset)
+            return 1f;
+        if (angle > -90f && angle < 0f)
+            return 0f;
+        return angle >= 0f ? MathX.InverseLerp(0f, offset, angle) : MathX.InverseLerp(-90f, -90f - offset, angle);
     }
 
     /// <summary>Keeps every body within the swing's speed limits, relative to the bar's own motion.</summary>
@@ -97,18 +89,32 @@ public partial class CharacterPoseHandler
         for (var i = 0; i < playerRigidbodies.Count; i++)
         {
             var body = playerRigidbodies[i];
-            var r = body.Velocity - u;
-            var speed = r.Length();
-            if (below)
-            {
-                if (isRight && speed < minimumHoldingSpeed)
-                    body.Velocity = Direction(r) * minimumHoldingSpeed + u;
-                else if (!isRight && speed > maximumReverseHoldingSpeed)
-                    body.Velocity = Direction(r) * maximumReverseHoldingSpeed + u;
-            }
-            if (speed > maximumHoldingSpeed)
-                body.Velocity = Direction(r) * maximumHoldingSpeed + u;
+            body.Velocity = LimitHoldingVelocity(body.Velocity, u, below, isRight, minimumHoldingSpeed, maximumReverseHoldingSpeed,
+                maximumHoldingSpeed);
         }
+    }
+
+    /// <summary>
+    /// A body's velocity held within the swing's limits, measured relative to the bar's velocity: below the bar a
+    /// forward swing is raised to <paramref name="minimum"/> and a backward one cut to <paramref name="maximumReverse"/>;
+    /// any body faster than <paramref name="maximum"/> (before those changes) is cut to it.
+    /// </summary>
+    public static Vector3 LimitHoldingVelocity(Vector3 velocity, Vector3 barVelocity, bool below, bool swingingForward,
+        float minimum, float maximumReverse, float maximum)
+    {
+        var r = velocity - barVelocity;
+        var speed = r.Length();
+        var result = velocity;
+        if (below)
+        {
+            if (swingingForward && speed < minimum)
+                result = Direction(r) * minimum + barVelocity;
+            else if (!swingingForward && speed > maximumReverse)
+                result = Direction(r) * maximumReverse + barVelocity;
+        }
+        if (speed > maximum)
+            result = Direction(r) * maximum + barVelocity;
+        return result;
     }
 
     /// <summary>Puts the spine back within reach of the bar when it strays too far.</summary>
@@ -116,14 +122,24 @@ public partial class CharacterPoseHandler
     {
         if (barHolder?.Bar is not { } bar || playerSpine is null)
             return;
-        var barPosition = bar.Transform.Position;
         var spine = playerSpine.Transform.Position;
-        var v = new Vector2(barPosition.Z - spine.Z, barPosition.Y - spine.Y);
+        var kept = WithinReach(bar.Transform.Position, spine);
+        if (kept != spine)
+            playerSpine.Transform.Position = kept;
+    }
+
+    /// <summary>
+    /// Where the spine belongs when held at <paramref name="barPosition"/>: where it is when within
+    /// <see cref="MaximumHoldingDistance"/> in the swing plane, else at that distance in the same direction (x at the bar's).
+    /// </summary>
+    public static Vector3 WithinReach(Vector3 barPosition, Vector3 spinePosition)
+    {
+        var v = new Vector2(barPosition.Z - spinePosition.Z, barPosition.Y - spinePosition.Y);
         var distance = v.Length();
         if (distance <= MaximumHoldingDistance)
-            return;
+            return spinePosition;
         var away = -v / distance * MaximumHoldingDistance;
-        playerSpine.Transform.Position = new Vector3(barPosition.X, barPosition.Y + away.Y, barPosition.Z + away.X);
+        return new Vector3(barPosition.X, barPosition.Y + away.Y, barPosition.Z + away.X);
     }
 
     /// <summary>A unit vector along <paramref name="v"/>; zero stays zero.</summary>

@@ -121,7 +121,9 @@ public partial class CharacterPoseHandler
         }
         EventDelegateManager.Instance?.OnCharacterInitialJump.Raise();
         yield return HalfSecond;
-        Time.FixedDeltaTime = SettingsManager.DefaultFixedTimestep * 0.5f;
+        // A first bar caught within the half second has already set the holding step, which must stand.
+        if (!isCharacterJumpSequenceFinished)
+            Time.FixedDeltaTime = SettingsManager.DefaultFixedTimestep * 0.5f;
         while (!isCharacterJumpSequenceFinished)
             yield return null;
         if (playerPuppet is not null)

@@ -23,6 +23,15 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>How far from a bar the tucked body still takes it: the sensor at the spine is that large.</summary>
     public const float TuckedReach = 0.85f;
 
+    private const string PlayButton = "Play Button";
+    private const string NoThanksButton = "No Thanks";
+    private const string RetryButton = "Retry Button";
+    private const string NextLevelButton = "Next Level Button";
+    private const string GiftRoomButton = "Gift Room Button";
+
+    /// <summary>Real seconds the bot looks at the main menu before it presses Play.</summary>
+    public const float MenuPause = 1.5f;
+
     /// <summary>Seconds the bot waits on a result before it moves on (the player reading the screen).</summary>
     public const float ResultPause = 2.5f;
 
@@ -42,6 +51,7 @@ public sealed class AutoplayBot : Behaviour
     private readonly List<AimableTarget> targets = new(64);
     private readonly ScriptedTouchSource finger = new();
     private readonly RandomService random;
+    private readonly MenuTapper menus;
     private GameManager? watchedGame;
     private CharacterPoseHandler? watchedAthlete;
     private int catches;
@@ -53,10 +63,16 @@ public sealed class AutoplayBot : Behaviour
     private double resultSince = -1;
     private double nearDeathSince = -1;
     private double hangingSince;
+    private double menuSince = -1;
     private int levelAtStart;
     private float releaseJitter;
+    private double nextRandomTouch;
 
-    public AutoplayBot() => random = new RandomService(7);
+    public AutoplayBot()
+    {
+        random = new RandomService(7);
+        menus = new MenuTapper(finger);
+    }
 
     /// <summary>Every finished attempt, in order.</summary>
     public IReadOnlyList<AttemptRecord> Attempts => attempts;
@@ -66,6 +82,16 @@ public sealed class AutoplayBot : Behaviour
 
     /// <summary>Random spread of the release timing in seconds of prediction (0 plays as well as it can).</summary>
     public float TimingNoise { get; set; }
+
+    /// <summary>
+    /// Plays blind: the finger goes down and up at random moments, <see cref="RandomTouchShortest"/> to
+    /// <see cref="RandomTouchLongest"/> seconds apart, whatever the athlete does (menus are still answered).
+    /// </summary>
+    public bool RandomTouches { get; set; }
+
+    public const float RandomTouchShortest = 0.05f;
+
+    public const float RandomTouchLongest = 1.5f;
 
     public bool IsDone => MaxAttempts > 0 && attempts.Count >= MaxAttempts;
 
@@ -80,6 +106,7 @@ public sealed class AutoplayBot : Behaviour
     {
         if (TouchInput.Source != finger)
             TouchInput.Source = finger;
+        menus.Update();
         var game = GameManager.Instance;
         if (game is null || IsDone)
         {
@@ -134,22 +161,47 @@ public sealed class AutoplayBot : Behaviour
 
     private void CountFlip() => flips++;
 
+    /// <summary>Presses Play once the main menu has shown itself; a scene without a menu is started directly.</summary>
     private void StartLevel(GameManager game)
     {
-        if (Time.ScaledTimeAsDouble - attemptStart < 0.5)
+        var waited = Time.RealtimeSinceStartupAsDouble - menuSince;
+        if (menuSince < 0 || waited < MenuPause)
+        {
+            if (menuSince < 0)
+                menuSince = Time.RealtimeSinceStartupAsDouble;
             return;
-        attemptStart = Time.ScaledTimeAsDouble;
-        game.LevelStarted();
+        }
+        if (menus.TryTap(PlayButton) || waited > MenuPause + 3.0)
+        {
+            if (!menus.IsTapping)
+                game.LevelStarted();
+            menuSince = -1;
+            attemptStart = Time.ScaledTimeAsDouble;
+        }
     }
 
     private void Play(GameManager game)
     {
         if (game.Character is not { } athlete || athlete.barHolder is not { } hands)
             return;
-        if (hands.IsAttached)
+        if (RandomTouches)
+            PlayBlind();
+        else if (hands.IsAttached)
             PlayHanging(athlete, hands.Bar!);
         else
             PlayFlying(athlete);
+    }
+
+    private void PlayBlind()
+    {
+        var now = Time.ScaledTimeAsDouble;
+        if (now < nextRandomTouch)
+            return;
+        if (finger.IsDown())
+            Lift();
+        else
+            Hold();
+        nextRandomTouch = now + random.Range(RandomTouchShortest, RandomTouchLongest);
     }
 
     /// <summary>Holds to pump, and lets go when a launch now would be carried to the next bar.</summary>
@@ -166,10 +218,10 @@ public sealed class AutoplayBot : Behaviour
         var centre = athlete.CenterOfMass + velocity * lead;
         var launch = next.VelocityToReach(velocity, centre);
         var forward = velocity.Z > 1f && velocity.Y > -1f;
-        if (launch is not null && !IsComfortable(velocity, launch.NewVelocity))
+        if (launch is { } proposed && !IsComfortable(velocity, proposed.NewVelocity))
             launch = null;
         var impatient = Time.ScaledTimeAsDouble - hangingSince > PatienceSeconds && velocity.Z > 1f && velocity.Y > 0f;
-        if ((launch is not null && forward && IsBestTarget(athlete, next, velocity, centre, launch)) || impatient)
+        if ((launch is { } mine && forward && IsBestTarget(athlete, next, velocity, centre, mine)) || impatient)
         {
             Lift();
             releaseJitter = TimingNoise > 0f ? random.Range(-TimingNoise, TimingNoise) : 0f;
@@ -235,12 +287,13 @@ public sealed class AutoplayBot : Behaviour
     private static bool IsBestTarget(CharacterPoseHandler athlete, AimableTarget next, Vector3 velocity, Vector3 centre, AimResult mine)
     {
         var myScore = CharacterPoseHandler.AssistScore(velocity, mine, centre) * ClearMargin;
-        foreach (var other in athlete.FindNearBars(centre, false))
+        var near = athlete.FindNearBars(centre, false);
+        for (var i = 0; i < near.Count; i++)
         {
+            var other = near[i];
             if (ReferenceEquals(other, next))
                 continue;
-            var proposal = other.VelocityToReach(velocity, centre);
-            if (proposal is not null && CharacterPoseHandler.AssistScore(velocity, proposal, centre) < myScore)
+            if (other.VelocityToReach(velocity, centre) is { } proposal && CharacterPoseHandler.AssistScore(velocity, proposal, centre) < myScore)
                 return false;
         }
         return true;
@@ -279,11 +332,8 @@ public sealed class AutoplayBot : Behaviour
     {
         if (nearDeathSince < 0)
             nearDeathSince = Time.RealtimeSinceStartupAsDouble;
-        if (Time.RealtimeSinceStartupAsDouble - nearDeathSince >= SecondChancePause)
-        {
+        if (Time.RealtimeSinceStartupAsDouble - nearDeathSince >= SecondChancePause && menus.TryTap(NoThanksButton))
             nearDeathSince = -1;
-            game.OnSecondChanceEnded(false);
-        }
     }
 
     private void FinishAttempt(GameManager game)
@@ -299,7 +349,10 @@ public sealed class AutoplayBot : Behaviour
         }
         if (Time.RealtimeSinceStartupAsDouble - resultSince < ResultPause || IsDone)
             return;
-        game.ReloadLevel();
+        if (menus.TryTap(RetryButton) || menus.TryTap(NoThanksButton) || menus.TryTap(NextLevelButton) || menus.TryTap(GiftRoomButton))
+            return;
+        if (Time.RealtimeSinceStartupAsDouble - resultSince > ResultPause + 5.0)
+            game.ReloadLevel();
     }
 
     private void Hold()

@@ -29,7 +29,7 @@ public static class TestCourseScene
     /// <summary>The rods, in course order.</summary>
     public static readonly Vector3[] BarPositions =
     [
-        new(0f, 11.5f, 4.8f), new(0f, 12.4f, 10.5f), new(0f, 11.8f, 16.5f), new(0f, 12.6f, 22.0f), new(0f, 12.2f, 28.5f),
+        new(0f, 11.3f, 6.0f), new(0f, 12.4f, 11.5f), new(0f, 11.8f, 16.5f), new(0f, 12.6f, 22.0f), new(0f, 12.2f, 28.5f),
         new(0f, 12.8f, 34.0f), new(0f, 12.0f, 40.5f), new(0f, 12.9f, 46.0f), new(0f, 12.3f, 52.5f), new(0f, 12.7f, 58.0f),
     ];
 

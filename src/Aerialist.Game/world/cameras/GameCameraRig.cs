@@ -19,8 +19,11 @@ public static class GameCameraRig
     public static readonly Framing Start = new(new Vector3(12f, 2.4f, 2.5f), new Vector3(-1f, -0.1f, 0.08f), 58f,
         new Vector3(0.3f), 10, new CameraBlend(0.8f));
 
-    /// <summary>From the side, a little ahead: the athlete a fifth of the way in from the left, the next bar in view.</summary>
-    public static readonly Framing Player = new(new Vector3(15f, 1.6f, 1.5f), new Vector3(-1f, -0.05f, 0.06f), 54f,
+    /// <summary>
+    /// From the side and a little behind, so the rods show their length: the athlete left of centre, the next bar in
+    /// view to the right.
+    /// </summary>
+    public static readonly Framing Player = new(new Vector3(14f, 2.2f, -2f), new Vector3(-1f, -0.1f, 0.27f), 54f,
         new Vector3(0.12f, 0.3f, 0.12f), 20, new CameraBlend(1.2f));
 
     public static readonly Framing ThirdPersonClose = new(new Vector3(1.2f, 2.4f, -6.5f), new Vector3(-0.08f, -0.22f, 1f), 60f,
