@@ -53,6 +53,7 @@ public sealed class SoakRun : IMacroRun
             $"attempts {games.Count}, completed {games.Count(a => a.Completed)}, catches {games.Sum(a => a.Catches)}, " +
             $"flips {games.Sum(a => a.Flips)}, frames {frames}, max joint separation {watch.MaxJointSeparation:F3}, " +
             $"non-finite steps {watch.NonFiniteSteps}, restores {watch.Restores}, exceptions {Engine.Current.ExceptionCount}, " +
+            $"longest attempt {(games.Count == 0 ? 0 : games.Max(a => a.GameSeconds)):F0} s, " +
             $"game/wall {Time.ScaledTimeAsDouble / wall.Elapsed.TotalSeconds:F0}x"));
         return games.Count == attempts && watch.NonFiniteSteps == 0 && watch.MaxJointSeparation <= 3f ? 0 : 1;
     }

@@ -30,6 +30,7 @@ public partial class CharacterPoseHandler
     public void BarHolderOnAttach(BarTargetHandler bar)
     {
         directionChangeCounter = directionChangeThreshold;
+        restingFor = 0f;
         lastAttachedTime = Time.ScaledTime * 1000f;
         if (cameraFollowPoint is not null)
         {

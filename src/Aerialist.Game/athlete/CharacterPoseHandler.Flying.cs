@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Aerialist.Game.Economy.Missions;
+using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Physics;
 using Aerialist.Platform.Puppet;
@@ -19,6 +20,14 @@ public partial class CharacterPoseHandler
 
     /// <summary>Spin of the root during a launch, per unit of launch speed, in radians per second.</summary>
     public const float LaunchSpinPerSpeed = 25f;
+
+    /// <summary>Below this mean speed off the bars the athlete counts as at rest, in units per second.</summary>
+    public const float RestSpeed = 0.5f;
+
+    /// <summary>Seconds of game time at rest off the bars after which the attempt is lost.</summary>
+    public const float RestSeconds = 2f;
+
+    private float restingFor;
 
     private static bool IsRetractableVariant =>
         ZaduVodazavod.RemoteConfig.IsRetractable || (UserDataManager.Instance?.IsVideoMode ?? false);
@@ -122,6 +131,25 @@ public partial class CharacterPoseHandler
     /// </summary>
     public static bool PassesUpright(float angle, float previousAngle) =>
         MathF.Abs(angle - previousAngle) < 180f && MathF.Min(angle, previousAngle) < 90f && 90f < MathF.Max(angle, previousAngle);
+
+    /// <summary>
+    /// An athlete that came to rest away from the bars (back on the start platform, on top of an obstacle) can
+    /// never reach another bar: after <see cref="RestSeconds"/> below <see cref="RestSpeed"/> the attempt is lost.
+    /// </summary>
+    private void HandleRestOffTheBars()
+    {
+        if (BodyVelocity.Length() >= RestSpeed)
+        {
+            restingFor = 0f;
+            return;
+        }
+        restingFor += TimeManager.DeltaTime;
+        if (restingFor < RestSeconds)
+            return;
+        restingFor = 0f;
+        Log.Info("The athlete came to rest off the bars");
+        OnPlayerDeath();
+    }
 
     /// <summary>Pulls the hands towards the bar the reach assist aims at.</summary>
     private void HandleMagnetReach()

@@ -263,6 +263,7 @@ public partial class CharacterPoseHandler : ZGBehaviour
             HandleFlyingControls();
             if (cameraFollowPoint is not null)
                 cameraFollowPoint.Position = centerOfMass;
+            HandleRestOffTheBars();
         }
         HandleMainBlend();
         barHolder?.UpdateState(blendT);

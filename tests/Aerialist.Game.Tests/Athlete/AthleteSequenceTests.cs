@@ -2,6 +2,7 @@ using System.Numerics;
 using Aerialist.Game.Athlete;
 using Aerialist.Game.Course;
 using Aerialist.Game.Flow;
+using Aerialist.Game.Scenes.Debug;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Runtime;
 using Xunit;
@@ -73,6 +74,28 @@ public sealed class AthleteSequenceTests : IDisposable
 
         Assert.True(fixture.Athlete.IsAttached);
         Assert.Equal(SettingsManager.DefaultFixedTimestep * ZaduVodazavod.RemoteConfig.HoldingTimeScale, Time.FixedDeltaTime, 6);
+    }
+
+    [Fact]
+    public void An_athlete_come_to_rest_off_the_bars_loses_the_attempt()
+    {
+        fixture.Hold();
+        fixture.PlayToFirstCatch();
+        fixture.Hands.Detach();
+        var root = fixture.Athlete.playerRoot!.Transform.Position;
+        var onThePlatform = TestCourseScene.StartPoint + new Vector3(0f, 0.6f, 0f) - root;
+        foreach (var body in fixture.Athlete.PlayerRigidbodies.Distinct())
+        {
+            body.Transform.Position += onThePlatform;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+
+        fixture.Seconds(CharacterPoseHandler.RestSeconds * 0.5);
+        Assert.Equal(GameStates.Gameplay, fixture.Game.CurrentState);
+        fixture.Require(() => fixture.Game.CurrentState == GameStates.GameOver, 300, "The attempt did not end.");
+        Assert.True(fixture.Athlete.IsCharacterDead);
+        Assert.True(fixture.Athlete.playerRoot.Transform.Position.Y > TestCourseScene.PlatformTop - 0.5f, "the athlete lies on the platform");
     }
 
     [Fact]
