@@ -36,7 +36,7 @@ public static class GameRunner
                 DebugScenes.Start(name);
             else
                 GameBoot.Start();
-            var bot = options.Autoplay ? Autoplay.Start(options.Seed) : null;
+            var bot = options.Autoplay ? AutoplayBot.Join(options.Seed) : null;
             var stats = new FrameStats();
             while (!IsDone(host, options, stats))
             {

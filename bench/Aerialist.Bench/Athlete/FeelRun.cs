@@ -1,13 +1,7 @@
 using System.Globalization;
-using Aerialist.Game;
 using Aerialist.Game.Autoplay;
 using Aerialist.Game.Flow;
-using Aerialist.Game.Scenes;
-using Aerialist.Game.Scenes.Debug;
-using Aerialist.Platform.Diagnostics;
-using Aerialist.Platform.Hosting;
 using Aerialist.Platform.Runtime;
-using Aerialist.Platform.Storage;
 
 namespace Aerialist.Bench.Athlete;
 
@@ -33,7 +27,6 @@ public sealed class FeelRun : IMacroRun
     /// <summary>Plays <paramref name="attempts"/> attempts, each in a fresh run seeded from <paramref name="seed"/>.</summary>
     public static FeelResult Play(int attempts, ulong seed, float noise)
     {
-        Log.SetConsoleEnabled(false);
         var records = new List<AttemptRecord>();
         var watch = new RigWatch();
         var playFrames = 0L;
@@ -43,15 +36,8 @@ public sealed class FeelRun : IMacroRun
         var timedOut = new List<string>();
         for (var i = 0; i < attempts; i++)
         {
-            Preferences.Store = new MemoryPreferencesStore();
-            Preferences.SetInt("CurrentLevel", 1);
-            using var host = new HeadlessHost(new HeadlessHostOptions { Seed = seed + (ulong)i, RethrowExceptions = false });
-            GameBoot.Configure();
-            DebugScenes.Start(TestCourseScene.Name);
-            var holder = new GameObject("Autoplay");
-            EngineObject.DontDestroyOnLoad(holder);
-            var bot = holder.AddComponent<AutoplayBot>();
-            bot.Seed(seed * 7919UL + (ulong)i);
+            using var host = TestCourseGame.Start(seed + (ulong)i);
+            var bot = AutoplayBot.Join(seed * 7919UL + (ulong)i);
             bot.MaxAttempts = 1;
             bot.TimingNoise = noise;
             for (var frame = 0; frame < 60 * 120 && !bot.IsDone; frame++)

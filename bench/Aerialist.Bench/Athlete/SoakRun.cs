@@ -1,13 +1,6 @@
 using System.Globalization;
-using Aerialist.Game;
 using Aerialist.Game.Autoplay;
-using Aerialist.Game.Flow;
-using Aerialist.Game.Scenes;
-using Aerialist.Game.Scenes.Debug;
-using Aerialist.Platform.Diagnostics;
-using Aerialist.Platform.Hosting;
 using Aerialist.Platform.Runtime;
-using Aerialist.Platform.Storage;
 
 namespace Aerialist.Bench.Athlete;
 
@@ -24,16 +17,8 @@ public sealed class SoakRun : IMacroRun
     {
         var attempts = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 100;
         var seed = args.Length > 1 ? ulong.Parse(args[1], CultureInfo.InvariantCulture) : 1UL;
-        Log.SetConsoleEnabled(false);
-        Preferences.Store = new MemoryPreferencesStore();
-        Preferences.SetInt("CurrentLevel", 1);
-        using var host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, RethrowExceptions = false });
-        GameBoot.Configure();
-        DebugScenes.Start(TestCourseScene.Name);
-        var holder = new GameObject("Autoplay");
-        EngineObject.DontDestroyOnLoad(holder);
-        var bot = holder.AddComponent<AutoplayBot>();
-        bot.Seed(seed * 7919UL);
+        using var host = TestCourseGame.Start(seed);
+        var bot = AutoplayBot.Join(seed * 7919UL);
         bot.MaxAttempts = attempts;
         bot.RandomTouches = true;
 

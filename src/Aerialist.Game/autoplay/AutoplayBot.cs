@@ -97,6 +97,16 @@ public sealed class AutoplayBot : Behaviour
 
     public ScriptedTouchSource Finger => finger;
 
+    /// <summary>Puts a bot seeded with <paramref name="seed"/> into the running game, on an object that outlives scene loads.</summary>
+    public static AutoplayBot Join(ulong seed)
+    {
+        var holder = new GameObject("Autoplay");
+        DontDestroyOnLoad(holder);
+        var bot = holder.AddComponent<AutoplayBot>();
+        bot.Seed(seed);
+        return bot;
+    }
+
     /// <summary>Seeds the bot's own choices (its timing noise).</summary>
     public void Seed(ulong seed) => random.Reseed(seed);
 

@@ -50,10 +50,7 @@ public sealed class AutoplayBotTests
             harness = new GameHarness(options: new HeadlessHostOptions { Seed = seed });
             Preferences.SetInt("CurrentLevel", 1);
             DebugScenes.Start(TestCourseScene.Name);
-            var holder = new GameObject("Autoplay");
-            EngineObject.DontDestroyOnLoad(holder);
-            Bot = holder.AddComponent<AutoplayBot>();
-            Bot.Seed(seed);
+            Bot = AutoplayBot.Join(seed);
             Bot.MaxAttempts = attempts;
             Bot.RandomTouches = blind;
             if (!harness.Host.RunUntil(() => Bot.IsDone, 60 * 90 * attempts))
