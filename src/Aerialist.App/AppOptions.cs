@@ -33,6 +33,9 @@ public sealed record AppOptions
     /// <summary>Take a screenshot every this many frames into the screenshot folder.</summary>
     public int? ScreenshotEvery { get; init; }
 
+    /// <summary>The bot plays.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>A debug scene to run instead of the game.</summary>
     public string? SceneName { get; init; }
 }

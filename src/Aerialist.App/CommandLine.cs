@@ -23,6 +23,7 @@ public static class CommandLine
           --at FRAME             the frame --screenshot saves
           --screenshot-every N   save every N-th frame into the --screenshot folder
           --scene NAME           run a debug scene instead of the game (see the README)
+          --autoplay             the bot plays (with --report, every attempt is listed)
           --help                 print this text
         """;
 
@@ -45,6 +46,7 @@ public static class CommandLine
     private static readonly Dictionary<string, Func<AppOptions, AppOptions>> SwitchFlags = new(StringComparer.Ordinal)
     {
         ["--headless"] = o => o with { Headless = true },
+        ["--autoplay"] = o => o with { Autoplay = true },
         ["--help"] = o => o with { Help = true },
         ["-h"] = o => o with { Help = true },
     };

@@ -1,4 +1,5 @@
 using Aerialist.Game;
+using Aerialist.Game.Autoplay;
 using Aerialist.Game.Scenes;
 using Aerialist.Platform.Hosting;
 using Aerialist.Platform.Runtime;
@@ -15,7 +16,9 @@ public static class GameRunner
             Console.Error.WriteLine($"aerialist: there is no scene '{scene}'; known scenes: {string.Join(", ", DebugScenes.Names)}");
             return 2;
         }
-        using var store = ProfileSetup.Install(options.ProfileDirectory);
+        using var store = options.ProfileDirectory is null && options.SceneName is { } level && DebugScenes.IsLevel(level)
+            ? ProfileSetup.InstallScratch()
+            : ProfileSetup.Install(options.ProfileDirectory);
         GameHost host;
         try
         {
@@ -33,6 +36,7 @@ public static class GameRunner
                 DebugScenes.Start(name);
             else
                 GameBoot.Start();
+            var bot = options.Autoplay ? AutoplayBot.Join(options.Seed) : null;
             var stats = new FrameStats();
             while (!IsDone(host, options, stats))
             {
@@ -48,6 +52,10 @@ public static class GameRunner
                 var report = new RunReport();
                 report.SetStats(stats, gameSeconds);
                 report.Root["exceptions"] = exceptions;
+                if (bot is not null)
+                    report.Root["attempts"] = Autoplay.Attempts(bot);
+                if (options.SceneName is { } debugScene && DebugScenes.Result(debugScene) is { } result)
+                    report.Root[debugScene] = result;
                 if (!report.WriteTo(path))
                     return 1;
             }

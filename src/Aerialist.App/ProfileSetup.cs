@@ -17,4 +17,13 @@ public static class ProfileSetup
         Application.Identifier = ApplicationName;
         return store;
     }
+
+    /// <summary>A profile that lives only for this run (debug levels must not touch the player's progress), past the tutorial.</summary>
+    public static IPreferencesStore InstallScratch()
+    {
+        var store = new MemoryPreferencesStore();
+        store.SetInt("CurrentLevel", 1);
+        Preferences.Store = store;
+        return store;
+    }
 }

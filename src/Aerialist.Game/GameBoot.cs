@@ -20,6 +20,8 @@ public static class GameBoot
         TimeManager.PlayerTimeMultiplier = 1f;
         Flow.GameTimeManager.MovingBarTimeMultiplier = 1f;
         ZelkGames.Framework.ZaduVodazavod.ResetRemoteConfig();
+        Core.GameLayers.Register();
+        Scenes.GameSceneBuilder.LevelSetupOverride = null;
     }
 
     /// <summary>Loads the boot scene, which loads the game scene.</summary>

@@ -61,7 +61,9 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var run = Run("--headless", "--frames", "5", "--scene", "nowhere", "--profile", profile);
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("there is no scene 'nowhere'; known scenes: showcase, theme-preview", run.Output);
+        Assert.Contains("there is no scene 'nowhere'; known scenes: ", run.Output);
+        foreach (var name in new[] { "showcase", "theme-preview", "test-course", "gem-flow", "puppet-demo" })
+            Assert.Contains(name, run.Output);
     }
 
     [Fact]

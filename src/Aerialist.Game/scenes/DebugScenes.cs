@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using Aerialist.Game.Scenes.Debug;
 using Aerialist.Platform.Runtime;
 
@@ -10,17 +12,33 @@ public static class DebugScenes
     {
         [ShowcaseScene.Name] = ShowcaseScene.Register,
         [ThemePreviewScene.Name] = ThemePreviewScene.Register,
+        [TestCourseScene.Name] = TestCourseScene.Register,
+        [GemFlowScene.Name] = GemFlowScene.Register,
+        [PuppetDemoScene.Name] = PuppetDemoScene.Register,
     };
+
+    /// <summary>Debug scenes that are levels: the game boots as usual and plays them.</summary>
+    private static readonly HashSet<string> Levels = new(StringComparer.Ordinal) { TestCourseScene.Name };
 
     public static IEnumerable<string> Names => Registrations.Keys.Order(StringComparer.Ordinal);
 
     public static bool IsKnown(string name) => Registrations.ContainsKey(name);
+
+    /// <summary>What the debug scene measured, for the run report; null for scenes that measure nothing.</summary>
+    public static JsonNode? Result(string name) =>
+        name == PuppetDemoScene.Name && PuppetDemoScene.FindResult() is { } result ? JsonSerializer.SerializeToNode(result) : null;
+
+    /// <summary>Whether the debug scene is a level that the game plays.</summary>
+    public static bool IsLevel(string name) => Levels.Contains(name);
 
     /// <summary>Registers the game's scenes and the debug scene, and loads the debug scene.</summary>
     public static void Start(string name)
     {
         GameScenes.RegisterAll();
         Registrations[name]();
-        SceneManager.LoadScene(name);
+        if (Levels.Contains(name))
+            GameBoot.Start();
+        else
+            SceneManager.LoadScene(name);
     }
 }

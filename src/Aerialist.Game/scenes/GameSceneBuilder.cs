@@ -2,6 +2,8 @@ using Aerialist.Game.Athlete;
 using Aerialist.Game.Flow;
 using Aerialist.Game.UI;
 using Aerialist.Game.World;
+using Aerialist.Game.World.Cameras;
+using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Runtime;
 using ZelkGames;
 using ZelkGames.Framework.Analytics;
@@ -12,19 +14,33 @@ namespace Aerialist.Game.Scenes;
 /// <summary>Builds "GameScene": the game controller, the event hub, the screens, the HUD, the athlete and the level catalogue.</summary>
 public static class GameSceneBuilder
 {
+    private static ThemeLibrary? themes;
+
+    /// <summary>A catalogue that replaces the game's own (debug scenes that play one level).</summary>
+    public static LevelSetup? LevelSetupOverride { get; set; }
+
     public static void Build(Scene scene)
     {
         var managers = new GameObject("Managers");
         managers.AddComponent<EventDelegateManager>();
         managers.AddComponent<InputManager>();
-        managers.AddComponent<ObjectPooler>();
+        CurrencyPool.AddTo(managers.AddComponent<ObjectPooler>());
         managers.AddComponent<LevelSegmentManager>();
         managers.AddComponent<EventsHandler>();
+        LevelLook.AddTo(managers, themes ??= ThemeLibrary.Load());
 
         var ui = GameInterfaceBuilder.Build();
 
-        var character = new GameObject("Character").AddComponent<CharacterPoseHandler>();
+        var character = AthleteBuilder.Build();
+        var cameras = GameCameraRig.Build(character.cameraFollowPoint);
+        ZelkFlowHandler.Create(cameras.Camera);
+        ZelkCollectEffect.Create();
         var levels = new GameObject("LevelHandler").AddComponent<LevelHandler>();
+        if (LevelSetupOverride is { } only)
+        {
+            levels.levelSetupList.Add(only);
+            levels.levelSetupList.Add(only);
+        }
 
         var game = new GameObject("GameManager").AddComponent<GameManager>();
         game.UiHandler = ui.Screens;

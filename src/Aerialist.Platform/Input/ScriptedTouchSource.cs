@@ -10,13 +10,14 @@ namespace Aerialist.Platform.Input;
 public sealed class ScriptedTouchSource : ITouchSource
 {
     private readonly List<Finger> fingers = new(2);
+    private readonly Stack<Finger> spare = new(2);
 
     /// <summary>Puts a finger down; the next frame reports it as Began.</summary>
     public void Press(int fingerId, Vector2 position)
     {
         var finger = Find(fingerId);
         if (finger is null)
-            fingers.Add(new Finger(fingerId, position));
+            fingers.Add(spare.TryPop(out var reused) ? reused.Reset(fingerId, position) : new Finger(fingerId, position));
         else if (finger.IsEnding)
             finger.PressAgainAt = position;
     }
@@ -57,7 +58,13 @@ public sealed class ScriptedTouchSource : ITouchSource
             else if (finger.IsEnding)
                 finger.Restart();
         }
-        fingers.RemoveAll(static f => f.IsDone);
+        for (var i = fingers.Count - 1; i >= 0; i--)
+        {
+            if (!fingers[i].IsDone)
+                continue;
+            spare.Push(fingers[i]);
+            fingers.RemoveAt(i);
+        }
     }
 
     private void End(int fingerId, TouchPhase phase)
@@ -83,7 +90,7 @@ public sealed class ScriptedTouchSource : ITouchSource
 
     private sealed class Finger(int id, Vector2 position)
     {
-        public int Id { get; } = id;
+        public int Id { get; private set; } = id;
 
         public Vector2 Position { get; set; } = position;
 
@@ -97,6 +104,18 @@ public sealed class ScriptedTouchSource : ITouchSource
         public bool IsDone { get; private set; }
 
         public bool IsEnding => Next is TouchPhase.Ended or TouchPhase.Canceled;
+
+        /// <summary>Puts a finger that was done down again as a new one.</summary>
+        public Finger Reset(int fingerId, Vector2 at)
+        {
+            Id = fingerId;
+            Position = at;
+            Reported = at;
+            Next = TouchPhase.Began;
+            PressAgainAt = null;
+            IsDone = false;
+            return this;
+        }
 
         /// <summary>After its end was reported: gone, or down again where it was pressed meanwhile.</summary>
         public void Restart()

@@ -69,10 +69,15 @@ public static class MathX
 
     public static bool IsFinite(float value) => float.IsFinite(value);
 
-    /// <summary>Critically damped spring towards a target; <paramref name="velocity"/> carries state between calls.</summary>
+    /// <summary>
+    /// Critically damped spring towards a target; <paramref name="velocity"/> carries state between calls. A step never
+    /// passes the target, and a frame of no time changes nothing.
+    /// </summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime,
         float maxSpeed = float.PositiveInfinity)
     {
+        if (!(deltaTime > 0f))
+            return current;
         smoothTime = MathF.Max(0.0001f, smoothTime);
         var omega = 2f / smoothTime;
         var x = omega * deltaTime;

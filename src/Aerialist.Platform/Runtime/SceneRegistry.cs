@@ -30,19 +30,22 @@ internal sealed class SceneRegistry
 
     public event Action<Scene>? SceneUnloaded;
 
+    /// <summary>The scene new objects go into: the last one made active, or an implicit "Untitled" scene made on demand.</summary>
     public Scene Active
     {
         get
         {
             if (active is null)
             {
-                active = new Scene("Untitled") { IsLoaded = true };
+                active = implicitScene = new Scene("Untitled") { IsLoaded = true };
                 loaded.Add(active);
             }
             return active;
         }
         set => active = value;
     }
+
+    private Scene? implicitScene;
 
     public void Register(string name, Action<Scene> builder)
     {
@@ -185,8 +188,18 @@ internal sealed class SceneRegistry
     {
         if (root.Transform.Parent is not null || ReferenceEquals(root.OwnerScene, Persistent))
             return;
+        var previous = root.OwnerScene;
         DetachRoot(root);
         AttachRoot(root, Persistent);
+        // An object made before any scene was loaded and then kept for good leaves no trace of the implicit scene.
+        if (previous is not null && ReferenceEquals(previous, implicitScene) && previous.RootCount == 0)
+        {
+            loaded.Remove(previous);
+            previous.IsLoaded = false;
+            implicitScene = null;
+            if (ReferenceEquals(active, previous))
+                active = loaded.Count > 0 ? loaded[0] : null;
+        }
     }
 
     public T? FindFirst<T>(bool includeInactive) where T : class

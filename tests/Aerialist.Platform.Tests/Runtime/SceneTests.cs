@@ -113,6 +113,15 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void An_object_kept_for_good_before_any_load_leaves_no_extra_scene_behind()
+    {
+        SceneManager.LoadScene("Level");
+        EngineObject.DontDestroyOnLoad(new GameObject("early keeper"));
+        host.RunFrame();
+        Assert.Equal(["Level"], SceneManager.LoadedScenes.Select(s => s.Name));
+    }
+
+    [Fact]
     public void Objects_created_during_play_go_to_the_active_scene()
     {
         SceneManager.LoadScene("Level");

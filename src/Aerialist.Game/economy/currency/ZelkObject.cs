@@ -1,3 +1,4 @@
+using Aerialist.Platform.Physics;
 using System.Numerics;
 using Aerialist.Game.Flow;
 using Aerialist.Platform.Rendering;
@@ -12,7 +13,7 @@ namespace ZelkGames;
 /// counts <see cref="GameSettings.ZelkCollectAmount"/> gems towards the level's collected gems (paid out on the
 /// result screen), plays the pick-up effect and a light haptic, and returns the gem to the pool.
 /// </summary>
-public sealed class ZelkObject : PoolableObject
+public sealed class ZelkObject : PoolableObject, ITriggerEnterHandler
 {
     /// <summary>Tag of the athlete's colliders.</summary>
     public const string CharacterTag = "Character";
@@ -39,9 +40,17 @@ public sealed class ZelkObject : PoolableObject
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = ZelkMesh.Mesh;
         renderer.SharedMaterial = ZelkMesh.Material;
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.Radius = PickUpRadius;
+        trigger.IsTrigger = true;
         root.AddComponent<ZelkObject>();
         return root;
     });
+
+    /// <summary>Radius of the gem's pick-up volume.</summary>
+    public const float PickUpRadius = 0.45f;
+
+    public void OnTriggerEnter(Collider other) => OnCollected(other.GameObject);
 
     /// <summary>Starts the idle animation from an upright pose: an endless turn about the world's up axis and an endless bob.</summary>
     public void StartAnimation()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aerialist.Game.Athlete;
 using Aerialist.Platform.Physics;
 using Aerialist.Platform.Puppet;
 using Aerialist.Platform.Runtime;
@@ -6,7 +7,7 @@ using Aerialist.Platform.Runtime;
 namespace Aerialist.Game.Scenes.Debug;
 
 /// <summary>
-/// The "puppet-demo" debug scene: the standard humanoid (with a root eight times harder to spin, as the game's
+/// The "puppet-demo" debug scene: the standard humanoid (with a root as much harder to spin as the game's
 /// athlete has) hanging from a rod above a floor, swung, let go and landed by a <see cref="PuppetDemoDriver"/>,
 /// whose <see cref="PuppetDemoDriver.Result"/> a headless run can report.
 /// </summary>
@@ -28,7 +29,7 @@ public static class PuppetDemoScene
         var floor = new GameObject("floor").AddComponent<BoxCollider>();
         floor.Size = new Vector3(10f, 1f, 40f);
         floor.Transform.Position = new Vector3(0f, -0.5f, 10f);
-        var hang = new HangingHumanoid(new HumanoidDescription { RootInertiaScale = 8f }, new Vector3(0f, RodHeight, 0f));
+        var hang = new HangingHumanoid(new HumanoidDescription { RootInertiaScale = AthleteBuilder.RootInertiaScale }, new Vector3(0f, RodHeight, 0f));
         new GameObject("puppet-demo").AddComponent<PuppetDemoDriver>().Setup(hang);
     }
 }

@@ -6,9 +6,8 @@ using Aerialist.Platform.UI;
 namespace Aerialist.Game.UI;
 
 /// <summary>
-/// Makes the gem counter panel wherever a screen shows the balance. Until the animated counters exist it is a
-/// rounded navy pill with a plain label "12 &lt;sprite=0&gt;"; the currency feature replaces <see cref="Create"/>'s
-/// body with its counter and keeps the signature.
+/// Makes the gem counter panel wherever a screen shows the balance: the animated counter (which flying gems reach)
+/// when it follows the balance by itself, or a plain pill whose label the screen writes.
 /// </summary>
 public static class CurrencyPanelBuilder
 {
@@ -16,46 +15,25 @@ public static class CurrencyPanelBuilder
     public const float CollapsedWidth = 150f;
 
     /// <summary>
-    /// Creates the currency panel under <paramref name="parent"/>, its centre at <paramref name="position"/> from
+    /// Creates the currency panel under <paramref name="parent"/>, its right edge at <paramref name="position"/> from
     /// the parent's top-right corner; returns the panel and its label. With <paramref name="selfUpdating"/> the label
     /// follows the balance by itself; otherwise the screen writes it.
     /// </summary>
     public static (RectTransform Panel, Text Label) Create(RectTransform parent, Vector2 position, float width, bool selfUpdating)
     {
+        if (selfUpdating)
+        {
+            var counter = ZelkGames.CurrencyPanel.Create(parent);
+            var rect = (RectTransform)counter.Transform;
+            rect.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), position,
+                new Vector2(MathF.Max(width, ZelkGames.CurrencyPanel.Size.X), ZelkGames.CurrencyPanel.Size.Y));
+            return (rect, counter.currencyText!);
+        }
         var panel = UiKit.Rect("Currency Panel", parent, new Vector2(1f, 1f), position, new Vector2(width, 96f));
         panel.Pivot = new Vector2(1f, 0.5f);
         UiKit.Panel(panel, UiPalette.PanelNavy, 48f);
         var labelRect = UiKit.Stretch("Amount", panel, new Vector2(24f, 0f), new Vector2(24f, 0f));
         var label = UiKit.Label(labelRect, InGameUIHandler.FormatGems(0d), 56f, Color.White, Alignment.MiddleRight);
-        if (selfUpdating)
-            panel.GameObject.AddComponent<CurrencyLabelHandler>().label = label;
         return (panel, label);
-    }
-}
-
-/// <summary>Keeps a label on the gem balance: "{0} &lt;sprite=0&gt;", rounded half to even.</summary>
-public sealed class CurrencyLabelHandler : Behaviour
-{
-    private Flow.EventDelegateManager? hub;
-
-    public Text? label { get; set; }
-
-    protected override void Start()
-    {
-        hub = Flow.EventDelegateManager.Instance;
-        hub?.OnCurrencyUpdate.Subscribe(Show);
-        Show(ZelkGames.UserDataManager.Instance?.Currency ?? 0d);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (hub.IsAlive())
-            hub.OnCurrencyUpdate.Unsubscribe(Show);
-    }
-
-    private void Show(double balance)
-    {
-        if (label is not null)
-            label.Content = InGameUIHandler.FormatGems(balance);
     }
 }

@@ -16,11 +16,15 @@ public static class GameCameraRig
     /// <summary>Where each virtual camera sits relative to the follow point, how it looks, how wide and how it blends in.</summary>
     public readonly record struct Framing(Vector3 Offset, Vector3 LookDirection, float FieldOfView, Vector3 Damping, int Priority, CameraBlend Blend);
 
-    public static readonly Framing Start = new(new Vector3(18f, 3.2f, -2f), new Vector3(-1f, -0.12f, 0.27f), 60f,
+    public static readonly Framing Start = new(new Vector3(12f, 2.4f, 2.5f), new Vector3(-1f, -0.1f, 0.08f), 58f,
         new Vector3(0.3f), 10, new CameraBlend(0.8f));
 
-    public static readonly Framing Player = new(new Vector3(20f, 2.6f, -1.8f), new Vector3(-1f, -0.08f, 0.38f), 54f,
-        new Vector3(0.1f, 0.35f, 0.15f), 20, new CameraBlend(1.2f));
+    /// <summary>
+    /// From the side and a little behind, so the rods show their length: the athlete left of centre, the next bar in
+    /// view to the right.
+    /// </summary>
+    public static readonly Framing Player = new(new Vector3(14f, 2.2f, -2f), new Vector3(-1f, -0.1f, 0.27f), 54f,
+        new Vector3(0.12f, 0.3f, 0.12f), 20, new CameraBlend(1.2f));
 
     public static readonly Framing ThirdPersonClose = new(new Vector3(1.2f, 2.4f, -6.5f), new Vector3(-0.08f, -0.22f, 1f), 60f,
         new Vector3(0.2f, 0.35f, 0.15f), 20, new CameraBlend(1.2f));

@@ -1,0 +1,379 @@
+using System.Numerics;
+using Aerialist.Game.Athlete;
+using Aerialist.Game.Course;
+using Aerialist.Game.Flow;
+using Aerialist.Platform.Input;
+using Aerialist.Platform.Runtime;
+using ZelkGames;
+
+namespace Aerialist.Game.Autoplay;
+
+/// <summary>
+/// Plays the game as a player does, with one finger: it starts the level, holds to pump the swing, lets go when the
+/// launch it would get carries it to the next bar, tucks in the air to somersault and holds to reach when the next
+/// bar comes near. It sees the athlete's motion and the positions of the aim targets, nothing else, and it keeps a
+/// record of every attempt. Menus are answered by calling what their buttons call.
+/// </summary>
+[ExecutionOrder(-2000)]
+public sealed class AutoplayBot : Behaviour
+{
+    /// <summary>Distance from the next bar at which the bot starts to reach for it in the air.</summary>
+    public const float ReachDistance = 3f;
+
+    /// <summary>How far from a bar the tucked body still takes it: the sensor at the spine is that large.</summary>
+    public const float TuckedReach = 0.85f;
+
+    private const string PlayButton = "Play Button";
+    private const string NoThanksButton = "No Thanks";
+    private const string RetryButton = "Retry Button";
+    private const string NextLevelButton = "Next Level Button";
+    private const string GiftRoomButton = "Gift Room Button";
+
+    /// <summary>Real seconds the bot looks at the main menu before it presses Play.</summary>
+    public const float MenuPause = 1.5f;
+
+    /// <summary>Seconds the bot waits on a result before it moves on (the player reading the screen).</summary>
+    public const float ResultPause = 2.5f;
+
+    /// <summary>Share of the assist's limits the bot stays within when it chooses the moment to let go.</summary>
+    public const float ComfortShare = 0.6f;
+
+    /// <summary>Seconds on one bar after which the bot lets go on the next forward upswing, whatever the aim.</summary>
+    public const float PatienceSeconds = 8f;
+
+    /// <summary>How much better the next bar's score must be than any other target's before the bot lets go.</summary>
+    public const float ClearMargin = 3f;
+
+    /// <summary>Real seconds the bot looks at the second-chance offer before letting it go.</summary>
+    public const float SecondChancePause = 1f;
+
+    private readonly List<AttemptRecord> attempts = new();
+    private readonly List<AimableTarget> targets = new(64);
+    private readonly ScriptedTouchSource finger = new();
+    private readonly RandomService random;
+    private readonly MenuTapper menus;
+    private GameManager? watchedGame;
+    private CharacterPoseHandler? watchedAthlete;
+    private int catches;
+    private int flips;
+    private int deaths;
+    private bool completed;
+    private bool finished;
+    private double attemptStart;
+    private double resultSince = -1;
+    private double nearDeathSince = -1;
+    private double hangingSince;
+    private double menuSince = -1;
+    private int levelAtStart;
+    private float releaseJitter;
+    private double nextRandomTouch;
+
+    public AutoplayBot()
+    {
+        random = new RandomService(7);
+        menus = new MenuTapper(finger);
+    }
+
+    /// <summary>Every finished attempt, in order.</summary>
+    public IReadOnlyList<AttemptRecord> Attempts => attempts;
+
+    /// <summary>Stop after this many attempts; 0 plays on.</summary>
+    public int MaxAttempts { get; set; }
+
+    /// <summary>Random spread of the release timing in seconds of prediction (0 plays as well as it can).</summary>
+    public float TimingNoise { get; set; }
+
+    /// <summary>
+    /// Plays blind: the finger goes down and up at random moments, <see cref="RandomTouchShortest"/> to
+    /// <see cref="RandomTouchLongest"/> seconds apart, whatever the athlete does (menus are still answered).
+    /// </summary>
+    public bool RandomTouches { get; set; }
+
+    public const float RandomTouchShortest = 0.05f;
+
+    public const float RandomTouchLongest = 1.5f;
+
+    public bool IsDone => MaxAttempts > 0 && attempts.Count >= MaxAttempts;
+
+    public ScriptedTouchSource Finger => finger;
+
+    /// <summary>Puts a bot seeded with <paramref name="seed"/> into the running game, on an object that outlives scene loads.</summary>
+    public static AutoplayBot Join(ulong seed)
+    {
+        var holder = new GameObject("Autoplay");
+        DontDestroyOnLoad(holder);
+        var bot = holder.AddComponent<AutoplayBot>();
+        bot.Seed(seed);
+        return bot;
+    }
+
+    /// <summary>Seeds the bot's own choices (its timing noise).</summary>
+    public void Seed(ulong seed) => random.Reseed(seed);
+
+    protected override void Awake() => TouchInput.Source = finger;
+
+    protected override void Update()
+    {
+        if (TouchInput.Source != finger)
+            TouchInput.Source = finger;
+        menus.Update();
+        var game = GameManager.Instance;
+        if (game is null || IsDone)
+        {
+            Lift();
+            return;
+        }
+        if (!ReferenceEquals(game, watchedGame))
+            Watch(game);
+        switch (game.CurrentState)
+        {
+            case GameStates.LoadingLevel:
+                StartLevel(game);
+                break;
+            case GameStates.LevelStarting:
+                Lift();
+                break;
+            case GameStates.Gameplay or GameStates.Revived when game.IsNearDeathPending:
+                Lift();
+                DeclineSecondChance(game);
+                break;
+            case GameStates.Gameplay or GameStates.Revived:
+                nearDeathSince = -1;
+                Play(game);
+                break;
+            case GameStates.GameOver or GameStates.LevelCompleted:
+                Lift();
+                FinishAttempt(game);
+                break;
+        }
+    }
+
+    private void Watch(GameManager game)
+    {
+        watchedGame = game;
+        if (watchedAthlete is not null)
+        {
+            watchedAthlete.OnAttachToBar.Unsubscribe(CountCatch);
+            watchedAthlete.OnFlip.Unsubscribe(CountFlip);
+        }
+        watchedAthlete = game.Character;
+        watchedAthlete?.OnAttachToBar.Subscribe(CountCatch);
+        watchedAthlete?.OnFlip.Subscribe(CountFlip);
+        targets.Clear();
+        catches = flips = deaths = 0;
+        completed = finished = false;
+        resultSince = -1;
+        attemptStart = Time.ScaledTimeAsDouble;
+        levelAtStart = UserDataManager.Instance?.CurrentLevel ?? 0;
+    }
+
+    private void CountCatch() => catches++;
+
+    private void CountFlip() => flips++;
+
+    /// <summary>Presses Play once the main menu has shown itself; a scene without a menu is started directly.</summary>
+    private void StartLevel(GameManager game)
+    {
+        var waited = Time.RealtimeSinceStartupAsDouble - menuSince;
+        if (menuSince < 0 || waited < MenuPause)
+        {
+            if (menuSince < 0)
+                menuSince = Time.RealtimeSinceStartupAsDouble;
+            return;
+        }
+        if (menus.TryTap(PlayButton) || waited > MenuPause + 3.0)
+        {
+            if (!menus.IsTapping)
+                game.LevelStarted();
+            menuSince = -1;
+            attemptStart = Time.ScaledTimeAsDouble;
+        }
+    }
+
+    private void Play(GameManager game)
+    {
+        if (game.Character is not { } athlete || athlete.barHolder is not { } hands)
+            return;
+        if (RandomTouches)
+            PlayBlind();
+        else if (hands.IsAttached)
+            PlayHanging(athlete, hands.Bar!);
+        else
+            PlayFlying(athlete);
+    }
+
+    private void PlayBlind()
+    {
+        var now = Time.ScaledTimeAsDouble;
+        if (now < nextRandomTouch)
+            return;
+        if (finger.IsDown())
+            Lift();
+        else
+            Hold();
+        nextRandomTouch = now + random.Range(RandomTouchShortest, RandomTouchLongest);
+    }
+
+    /// <summary>Holds to pump, and lets go when a launch now would be carried to the next bar.</summary>
+    private void PlayHanging(CharacterPoseHandler athlete, BarTargetHandler held)
+    {
+        var next = NextTarget(held.Transform.Position);
+        if (next is null)
+        {
+            LeaveForTheFinish(athlete);
+            return;
+        }
+        var lead = Time.DeltaTime + releaseJitter;
+        var velocity = athlete.BodyVelocity;
+        var centre = athlete.CenterOfMass + velocity * lead;
+        var launch = next.VelocityToReach(velocity, centre);
+        var forward = velocity.Z > 1f && velocity.Y > -1f;
+        if (launch is { } proposed && !IsComfortable(velocity, proposed.NewVelocity))
+            launch = null;
+        var impatient = Time.ScaledTimeAsDouble - hangingSince > PatienceSeconds && velocity.Z > 1f && velocity.Y > 0f;
+        if ((launch is { } mine && forward && IsBestTarget(athlete, next, velocity, centre, mine)) || impatient)
+        {
+            Lift();
+            releaseJitter = TimingNoise > 0f ? random.Range(-TimingNoise, TimingNoise) : 0f;
+            return;
+        }
+        Hold();
+    }
+
+    /// <summary>After the last bar: let go on a rising forward swing, which carries the athlete onto the finish.</summary>
+    private void LeaveForTheFinish(CharacterPoseHandler athlete)
+    {
+        var velocity = athlete.BodyVelocity;
+        if (velocity.Z > 4f && velocity.Y > 2f)
+            Lift();
+        else
+            Hold();
+    }
+
+    /// <summary>
+    /// Tucks to turn; when the flight will pass the bar too far for the tucked body to take it, reaches for it with
+    /// the arms once it is near.
+    /// </summary>
+    private void PlayFlying(CharacterPoseHandler athlete)
+    {
+        hangingSince = Time.ScaledTimeAsDouble;
+        var target = athlete.CurrentReachBar;
+        if (target is null)
+        {
+            Lift();
+            return;
+        }
+        var rod = target.Transform.Position;
+        var near = Vector3.Distance(athlete.CenterOfMass, rod) < ReachDistance;
+        if (near && ClosestApproach(athlete.CenterOfMass, athlete.BodyVelocity, rod) > TuckedReach)
+            Hold();
+        else
+            Lift();
+    }
+
+    /// <summary>The nearest the centre of mass comes to <paramref name="point"/> on its ballistic path in the next second and a half.</summary>
+    private static float ClosestApproach(Vector3 position, Vector3 velocity, Vector3 point)
+    {
+        var gravity = Aerialist.Platform.Physics.PhysicsWorld.Current.Gravity;
+        var closest = Vector3.Distance(position, point);
+        const float step = 1f / 60f;
+        for (var t = step; t < 1.5f; t += step)
+            closest = MathF.Min(closest, Vector3.Distance(position + velocity * t + 0.5f * gravity * t * t, point));
+        return closest;
+    }
+
+    /// <summary>A launch the assist will still accept a frame later: the change it asks for is well inside its limits.</summary>
+    private static bool IsComfortable(Vector3 velocity, Vector3 proposed)
+    {
+        var change = proposed - velocity;
+        return MathF.Abs(change.Y) < AimableTarget.yChangeThreshold * ComfortShare &&
+               MathF.Abs(change.Z) < AimableTarget.xChangeThreshold * ComfortShare;
+    }
+
+    /// <summary>
+    /// The reach assist takes the proposal that changes the launch least; the bot only lets go when the next bar wins
+    /// by a clear margin, since the launch it gets a frame later is a little different.
+    /// </summary>
+    private static bool IsBestTarget(CharacterPoseHandler athlete, AimableTarget next, Vector3 velocity, Vector3 centre, AimResult mine)
+    {
+        var myScore = CharacterPoseHandler.AssistScore(velocity, mine, centre) * ClearMargin;
+        var near = athlete.FindNearBars(centre, false);
+        for (var i = 0; i < near.Count; i++)
+        {
+            var other = near[i];
+            if (ReferenceEquals(other, next))
+                continue;
+            if (other.VelocityToReach(velocity, centre) is { } proposal && CharacterPoseHandler.AssistScore(velocity, proposal, centre) < myScore)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The aim target ahead of <paramref name="from"/> along the course that is nearest to it.</summary>
+    private AimableTarget? NextTarget(Vector3 from)
+    {
+        AimableTarget? best = null;
+        var bestZ = float.PositiveInfinity;
+        foreach (var target in AimTargets)
+        {
+            var z = target.Transform.Position.Z;
+            if (z > from.Z + 0.5f && z < bestZ)
+            {
+                bestZ = z;
+                best = target;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The aim targets of the loaded level, gathered once per attempt.</summary>
+    private List<AimableTarget> AimTargets
+    {
+        get
+        {
+            if (targets.Count == 0)
+                FindObjectsOfType(targets);
+            return targets;
+        }
+    }
+
+    /// <summary>The second chance needs a video the bot does not watch; after a moment it lets the offer go.</summary>
+    private void DeclineSecondChance(GameManager game)
+    {
+        if (nearDeathSince < 0)
+            nearDeathSince = Time.RealtimeSinceStartupAsDouble;
+        if (Time.RealtimeSinceStartupAsDouble - nearDeathSince >= SecondChancePause && menus.TryTap(NoThanksButton))
+            nearDeathSince = -1;
+    }
+
+    private void FinishAttempt(GameManager game)
+    {
+        if (!finished)
+        {
+            finished = true;
+            completed = game.CurrentState == GameStates.LevelCompleted;
+            deaths = completed ? 0 : 1;
+            attempts.Add(new AttemptRecord(levelAtStart + 1, completed, catches, flips, deaths,
+                Time.ScaledTimeAsDouble - attemptStart));
+            resultSince = Time.RealtimeSinceStartupAsDouble;
+        }
+        if (Time.RealtimeSinceStartupAsDouble - resultSince < ResultPause || IsDone)
+            return;
+        if (menus.TryTap(RetryButton) || menus.TryTap(NoThanksButton) || menus.TryTap(NextLevelButton) || menus.TryTap(GiftRoomButton))
+            return;
+        if (Time.RealtimeSinceStartupAsDouble - resultSince > ResultPause + 5.0)
+            game.ReloadLevel();
+    }
+
+    private void Hold()
+    {
+        if (!finger.IsDown())
+            finger.Press();
+    }
+
+    private void Lift()
+    {
+        if (finger.IsDown())
+            finger.Release();
+    }
+}

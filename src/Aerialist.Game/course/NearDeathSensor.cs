@@ -1,0 +1,32 @@
+using Aerialist.Game.Flow;
+using Aerialist.Platform.Physics;
+using Aerialist.Platform.Runtime;
+
+namespace Aerialist.Game.Course;
+
+/// <summary>
+/// The death zone below the course: a fall in the first 40 % of the course ends the attempt at once; later, the
+/// first fall into this zone offers the second chance and the next one ends the attempt.
+/// </summary>
+public sealed class NearDeathSensor : Behaviour, ITriggerEnterHandler
+{
+    /// <summary>Least course progress for a second chance.</summary>
+    public const float SecondChanceProgress = 0.4f;
+
+    public bool isNearDeathExperienced { get; private set; }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (GameManager.Instance is not { CurrentState: GameStates.Gameplay } game || game.Character is not { } athlete)
+            return;
+        if (athlete.IsAttached)
+            return;
+        if (isNearDeathExperienced || athlete.CurrentProgress < SecondChanceProgress)
+        {
+            athlete.OnPlayerDeath();
+            return;
+        }
+        isNearDeathExperienced = true;
+        game.PlayerTouchedNearDeath();
+    }
+}

@@ -1,0 +1,68 @@
+using Aerialist.Game.Autoplay;
+using Aerialist.Game.Flow;
+using Aerialist.Game.Scenes;
+using Aerialist.Game.Scenes.Debug;
+using Aerialist.Platform.Hosting;
+using Aerialist.Platform.Puppet;
+using Aerialist.Platform.Runtime;
+using Aerialist.Platform.Storage;
+using Xunit;
+
+namespace Aerialist.Game.Tests.Autoplay;
+
+/// <summary>The bot on the test course: a careful player finishes it with somersaults; a blind one keeps the game going.</summary>
+public sealed class AutoplayBotTests
+{
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(2UL)]
+    [InlineData(3UL)]
+    public void A_careful_bot_catches_every_bar_and_somersaults_between_them(ulong seed)
+    {
+        using var run = new BotRun(seed, attempts: 1, blind: false);
+
+        var attempt = Assert.Single(run.Bot.Attempts);
+        Assert.True(attempt.Completed, $"{attempt}");
+        Assert.Equal(TestCourseScene.BarPositions.Length, attempt.Catches);
+        Assert.InRange((double)attempt.Flips / attempt.Flights, 1.0, 4.0);
+        Assert.Equal(0, run.Rig.NonFiniteSteps);
+        Assert.True(run.Rig.MaxJointSeparation < 0.5f, $"a joint came {run.Rig.MaxJointSeparation} apart");
+    }
+
+    [Fact]
+    public void A_blind_bot_fails_and_retries_through_the_menus_without_breaking_the_athlete()
+    {
+        using var run = new BotRun(5, attempts: 3, blind: true);
+
+        Assert.Equal(3, run.Bot.Attempts.Count);
+        Assert.Equal(0, Engine.Current.ExceptionCount);
+        Assert.Equal(0, run.Rig.NonFiniteSteps);
+        Assert.True(run.Rig.MaxJointSeparation < 3f, $"a joint came {run.Rig.MaxJointSeparation} apart");
+    }
+
+    /// <summary>The game booted on the test course with the bot playing until it has made its attempts.</summary>
+    private sealed class BotRun : IDisposable
+    {
+        private readonly GameHarness harness;
+
+        public BotRun(ulong seed, int attempts, bool blind)
+        {
+            harness = new GameHarness(options: new HeadlessHostOptions { Seed = seed });
+            Preferences.SetInt("CurrentLevel", 1);
+            DebugScenes.Start(TestCourseScene.Name);
+            Bot = AutoplayBot.Join(seed);
+            Bot.MaxAttempts = attempts;
+            Bot.RandomTouches = blind;
+            if (!harness.Host.RunUntil(() => Bot.IsDone, 60 * 90 * attempts))
+                throw new InvalidOperationException($"The bot made {Bot.Attempts.Count} of {attempts} attempts.");
+            Rig = GameManager.Instance!.Character!.playerPuppet!;
+        }
+
+        public AutoplayBot Bot { get; }
+
+        /// <summary>The athlete of the last attempt.</summary>
+        public PuppetRig Rig { get; }
+
+        public void Dispose() => harness.Dispose();
+    }
+}
