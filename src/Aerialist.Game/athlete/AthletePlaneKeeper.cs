@@ -15,7 +15,7 @@ public sealed class AthletePlaneKeeper : Behaviour
     /// <summary>The athlete whose bodies are kept in the plane.</summary>
     public CharacterPoseHandler? Athlete { get; set; }
 
-    /// <summary>The plane's x.</summary>
+    /// <summary>The plane's x: the x of the level's start point, set when the athlete is placed there.</summary>
     public float PlaneX { get; set; }
 
     protected override void FixedUpdate()

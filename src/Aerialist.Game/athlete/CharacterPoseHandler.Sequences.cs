@@ -58,7 +58,11 @@ public partial class CharacterPoseHandler
         isLevelLoaded = true;
         CalculateProgress();
         if (playerObjectRoot is not null && level.CharacterStartPoint is { } start)
+        {
             playerObjectRoot.SetPositionAndRotation(start.Position, start.Rotation);
+            if (GetComponent<AthletePlaneKeeper>() is { } plane)
+                plane.PlaneX = start.Position.X;
+        }
         yield return null;
         CalculateCenterOfMassAndVelocity();
         if (cameraFollowPoint is not null)

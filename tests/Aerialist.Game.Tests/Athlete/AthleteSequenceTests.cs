@@ -62,7 +62,7 @@ public sealed class AthleteSequenceTests : IDisposable
         var bars = new List<RegularBar>();
         EngineObject.FindObjectsOfType(bars);
         var first = bars.MinBy(b => b.Transform.Position.Z)!;
-        first.Transform.Position = new Vector3(0f, 11.5f, 4.8f);
+        first.Transform.Position = new Vector3(1f, 11.5f, 4.8f);
         double? jumpedAt = null;
         double? caughtAt = null;
         fixture.Harness.Hub.OnCharacterInitialJump.Subscribe(() => jumpedAt = Time.ScaledTimeAsDouble);
@@ -106,7 +106,8 @@ public sealed class AthleteSequenceTests : IDisposable
         var bar = fixture.Hands.Bar!;
         fixture.HoldForThenLift(1.0);
         fixture.Require(() => !fixture.Athlete.IsAttached, 10, "The athlete did not let go.");
-        fixture.Seconds(0.3);
+        fixture.Frames(2);
+        Assert.False(fixture.Athlete.IsAttached);
 
         fixture.Athlete.OnPlayerDeath();
         Assert.True(fixture.Athlete.IsCharacterDead);

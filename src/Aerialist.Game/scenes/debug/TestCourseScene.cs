@@ -24,16 +24,16 @@ public static class TestCourseScene
 
     public const float PlatformTop = 6f;
 
-    public static readonly Vector3 StartPoint = new(0f, PlatformTop, -4f);
+    public static readonly Vector3 StartPoint = new(1f, PlatformTop, -4f);
 
     /// <summary>The rods, in course order.</summary>
     public static readonly Vector3[] BarPositions =
     [
-        new(0f, 11.3f, 6.0f), new(0f, 12.4f, 11.5f), new(0f, 11.8f, 16.5f), new(0f, 12.6f, 22.0f), new(0f, 12.2f, 28.5f),
-        new(0f, 12.8f, 34.0f), new(0f, 12.0f, 40.5f), new(0f, 12.9f, 46.0f), new(0f, 12.3f, 52.5f), new(0f, 12.7f, 58.0f),
+        new(1f, 11.3f, 6.0f), new(1f, 12.4f, 11.5f), new(1f, 11.8f, 16.5f), new(1f, 12.6f, 22.0f), new(1f, 12.2f, 28.5f),
+        new(1f, 12.8f, 34.0f), new(1f, 12.0f, 40.5f), new(1f, 12.9f, 46.0f), new(1f, 12.3f, 52.5f), new(1f, 12.7f, 58.0f),
     ];
 
-    public static readonly Vector3 FinishPoint = new(0f, 8f, 67f);
+    public static readonly Vector3 FinishPoint = new(1f, 8f, 67f);
 
     /// <summary>Registers the scene and a one-level catalogue that plays it, for the game scene to load.</summary>
     public static void Register()
