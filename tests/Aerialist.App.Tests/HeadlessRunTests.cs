@@ -57,6 +57,33 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void The_puppet_demo_reports_its_flight_without_a_value_that_is_not_finite()
+    {
+        var report = Path.Combine(profile, "puppet.json");
+        Assert.Equal(0, Run("--headless", "--scene", "puppet-demo", "--frames", "600", "--report", report).ExitCode);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var demo = json.RootElement.GetProperty("puppet-demo");
+
+        Assert.True(demo.GetProperty("noNonFiniteSeen").GetBoolean());
+        Assert.Equal("landed", demo.GetProperty("phase").GetString());
+        Assert.True(demo.GetProperty("maxJointSeparation").GetDouble() < 0.5);
+        Assert.InRange(demo.GetProperty("meanPoseError").GetDouble(), 0.0, 180.0);
+    }
+
+    [Fact]
+    public void With_autoplay_the_bot_finishes_the_test_course_and_the_report_lists_its_attempt()
+    {
+        var report = Path.Combine(profile, "autoplay.json");
+        Assert.Equal(0, Run("--headless", "--scene", "test-course", "--autoplay", "--frames", "2400", "--report", report).ExitCode);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var first = json.RootElement.GetProperty("attempts")[0];
+
+        Assert.True(first.GetProperty("completed").GetBoolean());
+        Assert.Equal(10, first.GetProperty("catches").GetInt32());
+        Assert.True(first.GetProperty("flips").GetInt32() > 0);
+    }
+
+    [Fact]
     public void An_unknown_scene_is_refused_with_the_known_names()
     {
         var run = Run("--headless", "--frames", "5", "--scene", "nowhere", "--profile", profile);

@@ -26,7 +26,9 @@ public static class DebugScenes
 
     /// <summary>What the debug scene measured, for the run report; null for scenes that measure nothing.</summary>
     public static JsonNode? Result(string name) =>
-        name == PuppetDemoScene.Name && PuppetDemoScene.FindResult() is { } result ? JsonSerializer.SerializeToNode(result) : null;
+        name == PuppetDemoScene.Name && PuppetDemoScene.FindResult() is { } result ? JsonSerializer.SerializeToNode(result, ReportJson) : null;
+
+    private static readonly JsonSerializerOptions ReportJson = new(JsonSerializerDefaults.Web);
 
     /// <summary>Whether the debug scene is a level that the game plays.</summary>
     public static bool IsLevel(string name) => Levels.Contains(name);
