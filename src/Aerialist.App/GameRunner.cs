@@ -65,9 +65,14 @@ public static class GameRunner
 
     private static bool IsDone(GameHost host, AppOptions options, FrameStats stats) =>
         (options.Frames is { } frames && stats.Frames >= frames) ||
+        (IsSingleScreenshot(options) && stats.Frames >= (options.ScreenshotAt ?? 1)) ||
         (options.Seconds is { } seconds && Time.ScaledTimeAsDouble >= seconds) ||
         Application.IsQuitRequested ||
         (host is WindowHost window && window.IsFinished);
+
+    /// <summary>A run for one screenshot, with no frame or time limit of its own, ends once the picture is saved.</summary>
+    private static bool IsSingleScreenshot(AppOptions options) =>
+        options is { ScreenshotPath: not null, ScreenshotEvery: null, Frames: null, Seconds: null };
 
     private static HeadlessHost CreateHeadless(AppOptions options) => new(new HeadlessHostOptions
     {

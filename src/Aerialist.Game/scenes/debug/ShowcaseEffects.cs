@@ -7,7 +7,7 @@ using Aerialist.Platform.Runtime;
 
 namespace Aerialist.Game.Scenes.Debug;
 
-/// <summary>The showcase's moving parts: a looping burst of sparks and a slow blend between two camera views.</summary>
+/// <summary>The showcase's moving parts: looping bursts of sparks, twice a cycle so that some are always in the air, and a slow blend between two camera views.</summary>
 public static class ShowcaseEffects
 {
     /// <summary>Seconds after which the second camera view takes over.</summary>
@@ -29,6 +29,7 @@ public static class ShowcaseEffects
         sparks.Looping = true;
         sparks.RateOverTime = 0f;
         sparks.Bursts.Add(new ParticleBurst(0f, 80));
+        sparks.Bursts.Add(new ParticleBurst(0.75f, 50));
         sparks.Lifetime = new FloatRange(0.8f, 1.4f);
         sparks.StartSpeed = new FloatRange(2f, 5f);
         sparks.StartSize = new FloatRange(0.15f, 0.35f);
