@@ -1,8 +1,10 @@
 using Aerialist.Game;
 using Aerialist.Game.Autoplay;
 using Aerialist.Game.Scenes;
+using Aerialist.Game.UI;
 using Aerialist.Platform.Hosting;
 using Aerialist.Platform.Runtime;
+using System.Text.Json.Nodes;
 
 namespace Aerialist.App;
 
@@ -52,6 +54,7 @@ public static class GameRunner
                 var report = new RunReport();
                 report.SetStats(stats, gameSeconds);
                 report.Root["exceptions"] = exceptions;
+                report.Root["screensShown"] = new JsonArray(ScreenHistory.Shown.Select(static s => (JsonNode)s.ToString()).ToArray());
                 if (bot is not null)
                     report.Root["attempts"] = Autoplay.Attempts(bot);
                 if (options.SceneName is { } debugScene && DebugScenes.Result(debugScene) is { } result)

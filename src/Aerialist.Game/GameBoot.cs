@@ -22,6 +22,7 @@ public static class GameBoot
         ZelkGames.Framework.ZaduVodazavod.ResetRemoteConfig();
         Core.GameLayers.Register();
         Scenes.GameSceneBuilder.LevelSetupOverride = null;
+        UI.ScreenHistory.Clear();
     }
 
     /// <summary>Loads the boot scene, which loads the game scene.</summary>

@@ -81,6 +81,9 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(first.GetProperty("completed").GetBoolean());
         Assert.Equal(10, first.GetProperty("catches").GetInt32());
         Assert.True(first.GetProperty("flips").GetInt32() > 0);
+        var screens = json.RootElement.GetProperty("screensShown").EnumerateArray().Select(s => s.GetString()).ToList();
+        Assert.Equal(["Main", "InGame", "StageCompleted"], screens.Take(3));
+        Assert.Contains("Loading", screens);
     }
 
     [Fact]

@@ -20,6 +20,9 @@ public sealed class MenuFadeHandler : Behaviour
     /// </summary>
     public bool WillFadeScaledTime { get; set; }
 
+    /// <summary>Which screen this is, once the screen registry knows it.</summary>
+    public UIHandlerType? ScreenType { get; set; }
+
     /// <summary>The screen's controller on the same object.</summary>
     public BaseUIHandler? BaseUI => baseUI ??= GetComponent<BaseUIHandler>();
 
@@ -29,6 +32,8 @@ public sealed class MenuFadeHandler : Behaviour
     public float Appear(float initialDelay, bool isInstant)
     {
         GameObject.SetActive(true);
+        if (ScreenType is { } type)
+            ScreenHistory.Record(type);
         if (!isFadeElementsInitialized)
             CollectFadeElements();
         var total = 0f;

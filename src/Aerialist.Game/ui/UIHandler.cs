@@ -19,6 +19,7 @@ public class UIHandler : Behaviour
         while (uis.Count <= (int)type)
             uis.Add(null);
         uis[(int)type] = fader;
+        fader.ScreenType = type;
     }
 
     /// <summary>
