@@ -1,3 +1,4 @@
+using Aerialist.Game.Core;
 using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Diagnostics;
 using Xunit;
@@ -107,5 +108,14 @@ public sealed class LevelSetupsTests : IDisposable
         var none = LevelLibrary.Load(nowhere, TestKinds.Set());
         Assert.Equal([$"Level folder {nowhere} is missing; there are no levels and no level catalogue."], none.Errors);
         Assert.Empty(none.Levels);
+    }
+
+    [Fact]
+    public void The_shipped_levels_and_kinds_load_without_an_error_with_setups_at_index_0_and_1()
+    {
+        using var capture = new LogCapture();
+        var library = LevelLibrary.Load(ContentPaths.Levels, GameLevelElements.Set);
+        Assert.Empty(capture.Lines(LogLevel.Error));
+        Assert.InRange(library.Setups.Count, 2, int.MaxValue);
     }
 }
