@@ -19,7 +19,8 @@ public static class CommandLine
           --seed S               seed of the run's random choices (default 1)
           --report FILE          write a JSON summary of the run to FILE
           --size WxH             window size in pixels (default 540x960; 1920x540 with --preview-level)
-          --screenshot FILE      save frame --at (default 1) as a PNG; with --screenshot-every, a folder
+          --screenshot FILE      save frame --at (default 1; with --preview-level, once the course is built)
+                                 as a PNG; with --screenshot-every, a folder
           --at FRAME             the frame --screenshot saves
           --screenshot-every N   save every N-th frame into the --screenshot folder
           --scene NAME           run a debug scene instead of the game (see the README)
