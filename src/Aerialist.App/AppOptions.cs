@@ -21,8 +21,11 @@ public sealed record AppOptions
     /// <summary>Write a JSON summary of the run here.</summary>
     public string? ReportPath { get; init; }
 
-    /// <summary>Window size in pixels.</summary>
-    public (int Width, int Height) Size { get; init; } = (540, 960);
+    /// <summary>Window size in pixels, or null for the default of the mode: <see cref="WindowSize"/>.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
+    /// <summary>The window's size: <see cref="Size"/> when given, else 1920×540 for a level preview and 540×960 otherwise.</summary>
+    public (int Width, int Height) WindowSize => Size ?? (PreviewLevel is null ? (540, 960) : (1920, 540));
 
     /// <summary>Screenshot file (or, with <see cref="ScreenshotEvery"/>, a folder).</summary>
     public string? ScreenshotPath { get; init; }
@@ -38,4 +41,10 @@ public sealed record AppOptions
 
     /// <summary>A debug scene to run instead of the game.</summary>
     public string? SceneName { get; init; }
+
+    /// <summary>Level numbers (1-based) to play, first to last: the run starts at the first and ends once the last is completed.</summary>
+    public (int First, int Last)? Levels { get; init; }
+
+    /// <summary>The id of a level to show alone, from the side, instead of the game.</summary>
+    public int? PreviewLevel { get; init; }
 }

@@ -18,12 +18,17 @@ public static class CommandLine
           --seconds S            stop after S seconds of game time
           --seed S               seed of the run's random choices (default 1)
           --report FILE          write a JSON summary of the run to FILE
-          --size WxH             window size in pixels (default 540x960)
-          --screenshot FILE      save frame --at (default 1) as a PNG; with --screenshot-every, a folder
+          --size WxH             window size in pixels (default 540x960; 1920x540 with --preview-level)
+          --screenshot FILE      save frame --at (default 1; with --preview-level, once the course is built)
+                                 as a PNG; with --screenshot-every, a folder
           --at FRAME             the frame --screenshot saves
           --screenshot-every N   save every N-th frame into the --screenshot folder
           --scene NAME           run a debug scene instead of the game (see the README)
           --autoplay             the bot plays (with --report, every attempt is listed)
+          --levels A-B           play level numbers A to B (counted from 1) and stop once B is completed,
+                                 on a throw-away profile unless --profile is given
+          --preview-level ID     show the level with that id alone, from the side, fitted to the window;
+                                 with --screenshot FILE, save that picture and exit
           --help                 print this text
         """;
 
@@ -41,6 +46,8 @@ public static class CommandLine
         ["--at"] = (o, v) => o with { ScreenshotAt = PositiveInt("--at", v) },
         ["--screenshot-every"] = (o, v) => o with { ScreenshotEvery = PositiveInt("--screenshot-every", v) },
         ["--scene"] = (o, v) => o with { SceneName = NotEmpty("--scene", v) },
+        ["--levels"] = (o, v) => o with { Levels = LevelRange(v) },
+        ["--preview-level"] = (o, v) => o with { PreviewLevel = PositiveInt("--preview-level", v) },
     };
 
     private static readonly Dictionary<string, Func<AppOptions, AppOptions>> SwitchFlags = new(StringComparer.Ordinal)
@@ -108,6 +115,12 @@ public static class CommandLine
             throw new FormatException("--screenshot-every needs --screenshot FOLDER");
         if (options.ScreenshotEvery is not null && options.ScreenshotAt is not null)
             throw new FormatException("--at and --screenshot-every cannot be combined");
+        if (options.Levels is not null && options.SceneName is not null)
+            throw new FormatException("--levels plays the game's own levels; it cannot be combined with --scene");
+        if (options.PreviewLevel is not null && options.Headless)
+            throw new FormatException("--preview-level draws the course in the window; leave out --headless");
+        if (options.PreviewLevel is not null && (options.SceneName is not null || options.Levels is not null || options.Autoplay))
+            throw new FormatException("--preview-level shows a level alone; it cannot be combined with --scene, --levels or --autoplay");
         if (options.ScreenshotPath is { } path && options.ScreenshotEvery is null &&
             !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new FormatException($"--screenshot needs a .png file name, not '{path}'");
@@ -130,6 +143,18 @@ public static class CommandLine
         ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
             ? seed
             : throw new FormatException($"--seed needs a whole number of 0 or more, not '{value}'");
+
+    /// <summary>"A-B": level numbers from 1, the first not after the last.</summary>
+    private static (int, int) LevelRange(string value)
+    {
+        var parts = value.Split('-');
+        if (parts.Length == 2 &&
+            int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var first) &&
+            int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var last) &&
+            first >= 1 && first <= last)
+            return (first, last);
+        throw new FormatException($"--levels needs FIRST-LAST, two level numbers from 1 with the first not after the last (for example 3-7), not '{value}'");
+    }
 
     private static (int, int) Size(string value)
     {

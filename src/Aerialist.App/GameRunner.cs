@@ -1,16 +1,22 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
 using Aerialist.Game;
 using Aerialist.Game.Autoplay;
 using Aerialist.Game.Scenes;
 using Aerialist.Game.UI;
+using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Hosting;
 using Aerialist.Platform.Runtime;
-using System.Text.Json.Nodes;
+using Aerialist.Platform.Storage;
+using ZelkGames;
 
 namespace Aerialist.App;
 
-/// <summary>Runs the game (or a debug scene) in the host the options ask for, measures the run and writes its report.</summary>
+/// <summary>Runs the game (or a debug scene, or a level preview) in the host the options ask for, measures the run and writes its report.</summary>
 public static class GameRunner
 {
+    private const string CurrentLevelKey = "CurrentLevel";
+
     public static int Run(AppOptions options)
     {
         if (options.SceneName is { } scene && !DebugScenes.IsKnown(scene))
@@ -18,13 +24,38 @@ public static class GameRunner
             Console.Error.WriteLine($"aerialist: there is no scene '{scene}'; known scenes: {string.Join(", ", DebugScenes.Names)}");
             return 2;
         }
-        using var store = options.ProfileDirectory is null && options.SceneName is { } level && DebugScenes.IsLevel(level)
-            ? ProfileSetup.InstallScratch()
-            : ProfileSetup.Install(options.ProfileDirectory);
+        LevelDefinition? preview = null;
+        if (options.PreviewLevel is { } id && (preview = FindPreview(id)) is null)
+            return 2;
+        using var store = OpenProfile(options);
+        if (options.Levels is { } levels)
+            store.SetInt(CurrentLevelKey, levels.First - 1);
+        var reference = Display.ReferenceResolution;
+        try
+        {
+            if (preview is not null)
+            {
+                // The preview fills the whole window, whatever its shape, instead of the game's portrait screen.
+                Display.ReferenceResolution = new Vector2(options.WindowSize.Width, options.WindowSize.Height);
+            }
+            return RunHost(options, preview);
+        }
+        finally
+        {
+            Display.ReferenceResolution = reference;
+        }
+    }
+
+    private static int RunHost(AppOptions options, LevelDefinition? preview)
+    {
+        // A run for one screenshot, with no frame or time limit of its own, is done once that frame is saved.
+        long? stopAfter = options.Frames is { } frames ? frames
+            : options is { ScreenshotPath: not null, ScreenshotEvery: null, Seconds: null } ? ScreenshotFrame(options, preview)
+            : null;
         GameHost host;
         try
         {
-            host = options.Headless ? CreateHeadless(options) : CreateWindow(options);
+            host = options.Headless ? CreateHeadless(options) : CreateWindow(options, preview, stopAfter);
         }
         catch (InvalidOperationException exception)
         {
@@ -34,19 +65,22 @@ public static class GameRunner
         using (host)
         {
             GameBoot.Configure();
-            if (options.SceneName is { } name)
+            if (preview is not null)
+                LevelPreview.Start(GameLevels.Library, preview);
+            else if (options.SceneName is { } name)
                 DebugScenes.Start(name);
             else
                 GameBoot.Start();
             var bot = options.Autoplay ? AutoplayBot.Join(options.Seed) : null;
             var stats = new FrameStats();
-            while (!IsDone(host, options, stats))
+            while (!IsDone(host, options, stats, stopAfter, bot))
             {
                 stats.BeginFrame();
                 host.RunFrame();
                 stats.EndFrame();
             }
             var gameSeconds = Time.ScaledTimeAsDouble;
+            var rangeFinished = options.Levels is { } range && IsRangeFinished(range.Last, bot);
             Application.NotifyQuit();
             var exceptions = host.Engine.ExceptionCount;
             if (options.ReportPath is { } path)
@@ -55,6 +89,8 @@ public static class GameRunner
                 report.SetStats(stats, gameSeconds);
                 report.Root["exceptions"] = exceptions;
                 report.Root["screensShown"] = new JsonArray(ScreenHistory.Shown.Select(static s => (JsonNode)s.ToString()).ToArray());
+                if (options.Levels is { } levels)
+                    report.Root["levels"] = new JsonObject { ["first"] = levels.First, ["last"] = levels.Last, ["finished"] = rangeFinished };
                 if (bot is not null)
                     report.Root["attempts"] = Autoplay.Attempts(bot);
                 if (options.SceneName is { } debugScene && DebugScenes.Result(debugScene) is { } result)
@@ -66,16 +102,46 @@ public static class GameRunner
         }
     }
 
-    private static bool IsDone(GameHost host, AppOptions options, FrameStats stats) =>
-        (options.Frames is { } frames && stats.Frames >= frames) ||
-        (IsSingleScreenshot(options) && stats.Frames >= (options.ScreenshotAt ?? 1)) ||
+    /// <summary>The level to preview, or null after saying why there is none.</summary>
+    private static LevelDefinition? FindPreview(int id)
+    {
+        var library = GameLevels.Library;
+        if (library.Find(id) is { } level)
+            return level;
+        if (library.RejectionOf(id) is { } reason)
+            Console.Error.WriteLine($"aerialist: level {id} cannot be shown, its file was rejected: {reason}");
+        else if (library.Levels.Count == 0)
+            Console.Error.WriteLine($"aerialist: there is no level {id}; there are no levels at all");
+        else
+            Console.Error.WriteLine($"aerialist: there is no level {id}; level ids: {string.Join(", ", library.Levels.Select(l => l.Id))}");
+        return null;
+    }
+
+    /// <summary>
+    /// The player's profile, or one that lives only for this run: debug levels and --levels without --profile must
+    /// not touch the player's progress, and a preview never writes a profile.
+    /// </summary>
+    private static IPreferencesStore OpenProfile(AppOptions options)
+    {
+        var scratch = options.PreviewLevel is not null ||
+            (options.ProfileDirectory is null && (options.Levels is not null || options.SceneName is { } level && DebugScenes.IsLevel(level)));
+        return scratch ? ProfileSetup.InstallScratch() : ProfileSetup.Install(options.ProfileDirectory);
+    }
+
+    private static long ScreenshotFrame(AppOptions options, LevelDefinition? preview) =>
+        options.ScreenshotAt ?? (preview is null ? 1 : LevelPreview.SettledFrame);
+
+    private static bool IsDone(GameHost host, AppOptions options, FrameStats stats, long? stopAfter, AutoplayBot? bot) =>
+        (stopAfter is { } frames && stats.Frames >= frames) ||
         (options.Seconds is { } seconds && Time.ScaledTimeAsDouble >= seconds) ||
+        (options.Levels is { } range && IsRangeFinished(range.Last, bot)) ||
         Application.IsQuitRequested ||
         (host is WindowHost window && window.IsFinished);
 
-    /// <summary>A run for one screenshot, with no frame or time limit of its own, ends once the picture is saved.</summary>
-    private static bool IsSingleScreenshot(AppOptions options) =>
-        options is { ScreenshotPath: not null, ScreenshotEvery: null, Frames: null, Seconds: null };
+    /// <summary>The last level of the range is completed, and the bot, when it plays, has recorded that attempt.</summary>
+    private static bool IsRangeFinished(int last, AutoplayBot? bot) =>
+        (UserDataManager.Instance?.CurrentLevel ?? 0) >= last &&
+        (bot is null || bot.Attempts is [.., { Completed: true } attempt] && attempt.Level == last);
 
     private static HeadlessHost CreateHeadless(AppOptions options) => new(new HeadlessHostOptions
     {
@@ -84,15 +150,15 @@ public static class GameRunner
         TimeProvider = TimeProvider.System,
     });
 
-    private static WindowHost CreateWindow(AppOptions options) => new(new WindowHostOptions
+    private static WindowHost CreateWindow(AppOptions options, LevelDefinition? preview, long? stopAfter) => new(new WindowHostOptions
     {
-        Width = options.Size.Width,
-        Height = options.Size.Height,
-        Title = "Aerialist",
+        Width = options.WindowSize.Width,
+        Height = options.WindowSize.Height,
+        Title = preview is null ? "Aerialist" : $"Aerialist: {preview.SceneName}",
         Seed = options.Seed,
-        MaxFrames = options.Frames,
+        MaxFrames = stopAfter,
         Screenshots = options.ScreenshotEvery is { } every
             ? new ScreenshotSchedule { Folder = options.ScreenshotPath, EveryFrames = every }
-            : new ScreenshotSchedule { Path = options.ScreenshotPath, AtFrame = options.ScreenshotAt ?? 1 },
+            : new ScreenshotSchedule { Path = options.ScreenshotPath, AtFrame = ScreenshotFrame(options, preview) },
     });
 }

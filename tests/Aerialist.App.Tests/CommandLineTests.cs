@@ -20,6 +20,18 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot needs a .png file name")]
     [InlineData(new[] { "--screenshot", "shots/", "--screenshot-every", "30", "--at", "2" }, "cannot be combined")]
     [InlineData(new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, "--screenshot needs the window")]
+    [InlineData(new[] { "--levels", "3" }, "--levels needs FIRST-LAST, two level numbers from 1 with the first not after the last (for example 3-7), not '3'")]
+    [InlineData(new[] { "--levels", "0-4" }, "--levels needs FIRST-LAST")]
+    [InlineData(new[] { "--levels", "5-2" }, "--levels needs FIRST-LAST")]
+    [InlineData(new[] { "--levels", "2-x" }, "--levels needs FIRST-LAST")]
+    [InlineData(new[] { "--levels", "-2-4" }, "--levels needs FIRST-LAST")]
+    [InlineData(new[] { "--levels", "1-3", "--scene", "test-course" }, "--levels plays the game's own levels; it cannot be combined with --scene")]
+    [InlineData(new[] { "--preview-level", "0" }, "--preview-level needs a whole number above 0, not '0'")]
+    [InlineData(new[] { "--preview-level", "twelve" }, "--preview-level needs a whole number above 0")]
+    [InlineData(new[] { "--preview-level", "12", "--headless", "--frames", "1" }, "--preview-level draws the course in the window; leave out --headless")]
+    [InlineData(new[] { "--preview-level", "12", "--levels", "1-2" }, "--preview-level shows a level alone; it cannot be combined with --scene, --levels or --autoplay")]
+    [InlineData(new[] { "--preview-level", "12", "--scene", "showcase" }, "--preview-level shows a level alone")]
+    [InlineData(new[] { "--preview-level", "12", "--autoplay" }, "--preview-level shows a level alone")]
     public void Malformed_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -40,5 +52,20 @@ public sealed class CommandLineTests
                 ScreenshotPath = "shot.png", ScreenshotAt = 120, SceneName = "showcase",
             },
             options);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--levels", "3-7", "--autoplay" }, 3, 7, null, 540, 960)]
+    [InlineData(new[] { "--levels=4-4" }, 4, 4, null, 540, 960)]
+    [InlineData(new[] { "--preview-level", "12", "--screenshot", "course.png" }, null, null, 12, 1920, 540)]
+    [InlineData(new[] { "--preview-level=12", "--size", "1280x720" }, null, null, 12, 1280, 720)]
+    public void The_level_flags_reach_the_options_and_a_preview_gets_a_wide_window(string[] args, int? first, int? last, int? preview,
+        int width, int height)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(first is null ? null : (first.Value, last!.Value), options!.Levels);
+        Assert.Equal(preview, options.PreviewLevel);
+        Assert.Equal((width, height), options.WindowSize);
     }
 }

@@ -97,6 +97,15 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void A_preview_of_a_level_that_is_not_shipped_is_refused_before_a_window_opens()
+    {
+        var run = Run("--preview-level", "4000", "--screenshot", Path.Combine(profile, "course.png"));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("aerialist: there is no level 4000", run.Output);
+        Assert.False(File.Exists(Path.Combine(profile, "course.png")));
+    }
+
+    [Fact]
     public void An_unknown_flag_prints_the_usage_and_exits_with_2()
     {
         var run = Run("--bogus");

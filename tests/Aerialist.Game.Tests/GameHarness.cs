@@ -1,5 +1,6 @@
 using Aerialist.Game.Flow;
 using Aerialist.Game.Scenes;
+using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Hosting;
 using Aerialist.Platform.Runtime;
 using Aerialist.Platform.Storage;
@@ -9,7 +10,8 @@ namespace Aerialist.Game.Tests;
 
 /// <summary>
 /// A headless game for tests: a fresh engine, an in-memory profile (or a given store) and the game's statics back
-/// at their start values. Boot() runs the real boot scene, which loads the game scene.
+/// at their start values. The game plays no shipped level: a test that wants levels puts its own library in
+/// GameLevels.Override. Boot() runs the real boot scene, which loads the game scene.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -19,6 +21,7 @@ public sealed class GameHarness : IDisposable
         Preferences.Store = Store;
         Host = new HeadlessHost(options);
         GameBoot.Configure();
+        GameLevels.Override = LevelLibrary.Empty;
     }
 
     public HeadlessHost Host { get; }

@@ -3,6 +3,7 @@ using Aerialist.Game.Flow;
 using Aerialist.Game.UI;
 using Aerialist.Game.World;
 using Aerialist.Game.World.Cameras;
+using Aerialist.Game.World.Levels;
 using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Runtime;
 using ZelkGames;
@@ -16,7 +17,7 @@ public static class GameSceneBuilder
 {
     private static ThemeLibrary? themes;
 
-    /// <summary>A catalogue that replaces the game's own (debug scenes that play one level).</summary>
+    /// <summary>A catalogue that replaces the game's own, the setups of <see cref="GameLevels.Library"/> (debug scenes that play one level).</summary>
     public static LevelSetup? LevelSetupOverride { get; set; }
 
     public static void Build(Scene scene)
@@ -40,6 +41,10 @@ public static class GameSceneBuilder
         {
             levels.levelSetupList.Add(only);
             levels.levelSetupList.Add(only);
+        }
+        else
+        {
+            levels.levelSetupList.AddRange(GameLevels.Library.Setups);
         }
 
         var game = new GameObject("GameManager").AddComponent<GameManager>();

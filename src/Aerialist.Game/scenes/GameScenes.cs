@@ -1,3 +1,4 @@
+using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Runtime;
 
 namespace Aerialist.Game.Scenes;
@@ -5,10 +6,12 @@ namespace Aerialist.Game.Scenes;
 /// <summary>Registers the game's scenes with the engine and starts the game from its boot scene.</summary>
 public static class GameScenes
 {
+    /// <summary>Registers the boot scene, the game scene and the scene of every level of <see cref="GameLevels.Library"/>.</summary>
     public static void RegisterAll()
     {
         SceneManager.Register(SceneNames.Boot, scene => BootSceneBuilder.Build(scene, SceneNames.Game));
         SceneManager.Register(SceneNames.Game, GameSceneBuilder.Build);
+        LevelScenes.Register(GameLevels.Library);
     }
 
     /// <summary>Registers the scenes and asks for the boot scene, which loads the rest.</summary>

@@ -5,7 +5,10 @@ namespace ZelkGames;
 
 /// <summary>
 /// Lives in the boot scene for the whole run and loads everything else: the initial scene, the permanent scenes,
-/// the game scene (a fresh copy replaces the old one at every load) and the level scene beside it.
+/// the game scene (a fresh copy replaces the old one at every load) and the level scene beside it. The platform
+/// settings a phone build makes when it is created (one touch at a time, the tween library started, 60 frames per
+/// second, no screen dimming, no mouse events from touches) are the hosts' own here: the window feeds a single
+/// finger and paces itself at 60, and the engine starts its tween system with itself.
 /// </summary>
 public class LoadingManager : MonoSingleton<LoadingManager>
 {

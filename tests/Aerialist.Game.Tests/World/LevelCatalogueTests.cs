@@ -59,6 +59,18 @@ public sealed class LevelCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void The_segment_values_are_computed_together_on_first_use_and_kept_while_the_level_number_moves_on()
+    {
+        UserDataManager.Instance!.CurrentLevel = 9;
+        var segment = new GameObject("segment").AddComponent<LevelSegmentManager>();
+        Assert.True(segment.IsBonusLevel);
+        UserDataManager.Instance.CurrentLevel = 10;
+        Assert.Equal((10, true, 1, 4, 1), (segment.LevelNumber, segment.IsBonusLevel, segment.LevelIndex, segment.SegmentIndex, segment.CityIndex));
+        segment.DecideLevelIndex();
+        Assert.Equal((11, false, 8, 0, 2), (segment.LevelNumber, segment.IsBonusLevel, segment.LevelIndex, segment.SegmentIndex, segment.CityIndex));
+    }
+
+    [Fact]
     public void The_catalogue_is_played_in_order_once_including_levels_that_cannot_repeat()
     {
         var first = Enumerable.Range(0, 10).Select(n => handler.GetLevel(n)!.SceneName).ToList();

@@ -1,0 +1,17 @@
+namespace Aerialist.Game.World.Levels;
+
+/// <summary>
+/// The element kinds the game's level files may name: every course topic's list of kinds, and the steps that
+/// finish a level scene once its elements are built. Each topic adds its list here.
+/// </summary>
+public static class GameLevelElements
+{
+    /// <summary>Every kind, topic by topic.</summary>
+    public static IReadOnlyList<LevelElementKind> All { get; } = [];
+
+    /// <summary>Steps run on every built level scene, in order (for example gathering its obstacle places).</summary>
+    public static IReadOnlyList<Action<BuiltLevel>> Wiring { get; } = [];
+
+    /// <summary>The set the game reads its level files with.</summary>
+    public static LevelElementSet Set => new(All, Wiring);
+}
