@@ -13,6 +13,12 @@ public static class FinishPoleFactory
     /// <summary>Width of the finish zone at the pole's foot, across and along the course.</summary>
     public const float FinishZoneWidth = 2f;
 
+    /// <summary>
+    /// How far in front of the pole (towards −z) the pole trigger stands: the athlete is placed at the trigger and
+    /// hugs the pole with its arms ahead of it.
+    /// </summary>
+    public const float GripDepth = 0.35f;
+
     public static FinishPoleHandler Create(Transform parent, FinishPoleSpec spec)
     {
         ArgumentNullException.ThrowIfNull(spec);
@@ -36,6 +42,7 @@ public static class FinishPoleFactory
         pole.UpdatePolePositions();
 
         var trigger = new GameObject("Pole Trigger", root.Transform) { Layer = GameLayers.CourseTrigger };
+        trigger.Transform.LocalPosition = new Vector3(0f, 0f, -GripDepth);
         var grip = trigger.AddComponent<BoxCollider>();
         grip.Size = new Vector3(1f, spec.PoleHeight, 1f);
         grip.Center = new Vector3(0f, spec.PoleHeight * 0.5f, 0f);

@@ -16,6 +16,9 @@ public static class FinishPoolFactory
     /// <summary>How far the rim stands above the water.</summary>
     public const float RimHeight = 0.3f;
 
+    /// <summary>Height of the plain column the pool stands on.</summary>
+    public const float SupportDepth = 18f;
+
     public static FinishPoolHandler Create(Transform parent, FinishPoolSpec spec)
     {
         ArgumentNullException.ThrowIfNull(spec);
@@ -40,6 +43,8 @@ public static class FinishPoolFactory
             Solid(basin, new Vector3(0f, wallY, end * (size.Z + WallThickness) * 0.5f), new Vector3(floorSize.X, wallHeight, WallThickness));
             Solid(basin, new Vector3(end * (size.X + WallThickness) * 0.5f, wallY, 0f), new Vector3(WallThickness, wallHeight, size.Z));
         }
+        ZoneLook.Piece(root.Transform, "Support", ZoneLook.UnitBox, ZoneLook.PoolWall,
+            new Vector3(0f, -size.Y - WallThickness - SupportDepth * 0.5f, 0f), new Vector3(size.X * 0.5f, SupportDepth, size.Z * 0.5f));
         ZoneLook.Piece(root.Transform, "Water", ZoneLook.UnitBox, ZoneLook.Water, new Vector3(0f, -0.05f, 0f), new Vector3(size.X, 0.1f, size.Z));
 
         pool.splash = Splash(root.Transform);
