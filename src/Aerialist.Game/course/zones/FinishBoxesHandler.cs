@@ -14,7 +14,7 @@ namespace Aerialist.Game.Course.Zones;
 public sealed class FinishBoxesHandler : BoxHandler
 {
     /// <summary>The patterns the pile draws from, uniformly.</summary>
-    public static readonly string[] Patterns = [RightTrianglePattern, TowerPattern, PrismPattern, PrismPattern, PrismPattern];
+    public static IReadOnlyList<string> Patterns { get; } = [RightTrianglePattern, TowerPattern, PrismPattern, PrismPattern, PrismPattern];
 
     /// <summary>How far in front of the pile (towards −z) the bonus gems stand.</summary>
     public const float ZelkDistance = 0.7f;
@@ -29,7 +29,7 @@ public sealed class FinishBoxesHandler : BoxHandler
 
     protected override void Start()
     {
-        var pattern = forcedPattern ?? Patterns[RandomService.Shared.Range(0, Patterns.Length)];
+        var pattern = forcedPattern ?? Patterns[RandomService.Shared.Range(0, Patterns.Count)];
         CreateBoxes(Vector3.Zero, pattern);
         SleepBoxes();
         if (EventDelegateManager.Instance is { } hub)
