@@ -1,3 +1,4 @@
+using System.Numerics;
 using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Runtime;
 
@@ -21,7 +22,7 @@ public sealed class FinishPlatformHandler : Behaviour
     {
         if (visualRoot is null || LevelThemeManager.CurrentTheme?.EndPlatformVisual is not { } dressing)
             return;
-        dressing.Instantiate(visualRoot).Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        dressing.Instantiate(visualRoot).Transform.LocalPosition = Vector3.Zero;
         plainLook?.SetActive(false);
     }
 }

@@ -25,9 +25,8 @@ public static class GameSceneBuilder
         var managers = new GameObject("Managers");
         managers.AddComponent<EventDelegateManager>();
         managers.AddComponent<InputManager>();
-        var pooler = managers.AddComponent<ObjectPooler>();
-        CurrencyPool.AddTo(pooler);
-        ZonePool.AddTo(pooler);
+        CurrencyPool.AddTo(managers.AddComponent<ObjectPooler>());
+        ZonePool.AddTo(managers.GetComponent<ObjectPooler>()!);
         managers.AddComponent<LevelSegmentManager>();
         managers.AddComponent<EventsHandler>();
         LevelLook.AddTo(managers, themes ??= ThemeLibrary.Load());

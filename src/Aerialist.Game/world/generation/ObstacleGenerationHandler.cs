@@ -1,3 +1,4 @@
+using System.Numerics;
 using Aerialist.Game.Economy;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Runtime;
@@ -24,7 +25,7 @@ public sealed class ObstacleGenerationHandler : ZGBehaviour
         if (!IsBonusLevel || ObjectPooler.Instance?.GetPooledObject<ZelkObject>() is not { } gem)
             return;
         gem.Transform.SetParent(Transform, false);
-        gem.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        gem.Transform.LocalPosition = Vector3.Zero;
         zelk = gem;
         gem.StartAnimation();
     }
@@ -38,7 +39,7 @@ public sealed class ObstacleGenerationHandler : ZGBehaviour
         if (ObjectPooler.Instance?.GetPooledObject<Hammer>() is not { } pickup)
             return;
         pickup.Transform.SetParent(Transform, false);
-        pickup.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        pickup.Transform.LocalPosition = Vector3.Zero;
         hammer = pickup;
     }
 }
