@@ -15,10 +15,16 @@ public static class DebugScenes
         [TestCourseScene.Name] = TestCourseScene.Register,
         [GemFlowScene.Name] = GemFlowScene.Register,
         [PuppetDemoScene.Name] = PuppetDemoScene.Register,
+        [FinishCourseScene.BoxesName] = FinishCourseScene.RegisterBoxes,
+        [FinishCourseScene.PoleName] = FinishCourseScene.RegisterPole,
+        [FinishCourseScene.PoolName] = FinishCourseScene.RegisterPool,
     };
 
     /// <summary>Debug scenes that are levels: the game boots as usual and plays them.</summary>
-    private static readonly HashSet<string> Levels = new(StringComparer.Ordinal) { TestCourseScene.Name };
+    private static readonly HashSet<string> Levels = new(StringComparer.Ordinal)
+    {
+        TestCourseScene.Name, FinishCourseScene.BoxesName, FinishCourseScene.PoleName, FinishCourseScene.PoolName,
+    };
 
     public static IEnumerable<string> Names => Registrations.Keys.Order(StringComparer.Ordinal);
 

@@ -1,4 +1,5 @@
 using Aerialist.Game.Athlete;
+using Aerialist.Game.Course.Zones;
 using Aerialist.Game.Flow;
 using Aerialist.Game.UI;
 using Aerialist.Game.World;
@@ -26,6 +27,7 @@ public static class GameSceneBuilder
         managers.AddComponent<EventDelegateManager>();
         managers.AddComponent<InputManager>();
         CurrencyPool.AddTo(managers.AddComponent<ObjectPooler>());
+        ZonePool.AddTo(managers.GetComponent<ObjectPooler>()!);
         managers.AddComponent<LevelSegmentManager>();
         managers.AddComponent<EventsHandler>();
         LevelLook.AddTo(managers, themes ??= ThemeLibrary.Load());

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerialist.Game.Athlete;
 using Aerialist.Game.Course;
+using Aerialist.Game.World.Generation;
 using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Runtime;
 using ZelkGames;
@@ -28,6 +29,9 @@ public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelBounds
 
     public List<AimableTarget> AimableTargets { get; } = new();
 
+    /// <summary>The places where hammers (and, in bonus levels, gems) may appear.</summary>
+    public List<ObstacleGenerationHandler> ObstaclePlaces { get; } = new();
+
     /// <summary>Where the athlete is placed at the start.</summary>
     public Transform? CharacterStartPoint => StartPlatform?.StartPoint;
 
@@ -36,13 +40,14 @@ public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelBounds
     {
     }
 
-    /// <summary>Marks the level ready and dresses it with the current theme's floor and background.</summary>
+    /// <summary>Marks the level ready, dresses it with the current theme's floor and background, and places its hammers.</summary>
     protected override void Start()
     {
         IsInitialized = true;
         var theme = LevelThemeManager.CurrentTheme;
         theme?.Floor?.Instantiate(Transform);
         theme?.Background?.Instantiate(Transform);
+        HammerPlacement.PlaceHammers(ObstaclePlaces, RandomService.Shared);
     }
 
     Vector3 ILevelBounds.StartPoint => StartPlatform?.StartPoint.Position ?? Transform.Position;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aerialist.Game.Course.Zones;
 using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
 
@@ -13,7 +14,8 @@ public static partial class ThemeArt
 
     /// <summary>
     /// A platform whose walkable top is the template's origin plane (y = 0), <paramref name="length"/> units along z,
-    /// standing on a style's support; the finish platform adds a gate at its far end.
+    /// standing on a style's support; the finish platform adds a gate at its far end and the confetti thrown up
+    /// under the gate when the level is completed.
     /// </summary>
     private static GameObject Platform(Kit kit, string name, float length, bool finish)
     {
@@ -45,7 +47,10 @@ public static partial class ThemeArt
                 break;
         }
         if (finish)
+        {
             Gate(kit, root.Transform, length * 0.5f - 0.6f);
+            root.AddComponent<FinishPlatformVisualHandler>().finishConfetti = Confetti.Create(root.Transform, new Vector3(0f, 0.2f, length * 0.5f - 0.6f));
+        }
         return root;
     }
 
