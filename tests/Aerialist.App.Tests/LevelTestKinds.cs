@@ -12,7 +12,8 @@ namespace Aerialist.App.Tests;
 
 /// <summary>
 /// Course elements for the level flags' tests, built as the test course builds its pieces and drawn in one flat
-/// colour that no theme uses: a start platform, stationary bars, a finish platform with its trigger and a death zone.
+/// colour that no theme uses (the platforms take no theme dressing): a start platform, stationary bars, a finish
+/// platform with its trigger and a death zone.
 /// </summary>
 internal static class LevelTestKinds
 {
@@ -45,7 +46,6 @@ internal static class LevelTestKinds
         var handler = platform.AddComponent<StartPlatformHandler>();
         handler.StartPoint = new GameObject("Start Point", platform.Transform).Transform;
         handler.StartPoint.Position = spec.Position;
-        handler.visualRoot = platform.Transform;
         return handler;
     }
 
@@ -56,7 +56,6 @@ internal static class LevelTestKinds
         var handler = platform.AddComponent<FinishPlatformHandler>();
         handler.FinishPoint = new GameObject("Finish Point", platform.Transform).Transform;
         handler.FinishPoint.Position = spec.Position;
-        handler.visualRoot = platform.Transform;
         var trigger = new GameObject("Finish Trigger", platform.Transform) { Layer = GameLayers.CourseTrigger };
         trigger.Transform.Position = new Vector3(0f, top + 1.5f, spec.Position.Z);
         var volume = trigger.AddComponent<BoxCollider>();

@@ -1,3 +1,5 @@
+using Aerialist.Game.Course.Zones;
+
 namespace Aerialist.Game.World.Levels;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Aerialist.Game.World.Levels;
 public static class GameLevelElements
 {
     /// <summary>Every kind, topic by topic.</summary>
-    public static IReadOnlyList<LevelElementKind> All { get; } = [];
+    public static IReadOnlyList<LevelElementKind> All { get; } = [.. ZoneElementKinds.All];
 
     /// <summary>Steps run on every built level scene, in order (for example gathering its obstacle places).</summary>
     public static IReadOnlyList<Action<BuiltLevel>> Wiring { get; } = [];
