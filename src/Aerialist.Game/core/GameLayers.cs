@@ -22,6 +22,9 @@ public static class GameLayers
     /// <summary>Course triggers that must fire once per entry of the athlete (finish, death zone, water).</summary>
     public const int CourseTrigger = 16;
 
+    /// <summary>Clean-up volumes below the course: they meet stray objects (gems, loose props) but never the athlete or the course.</summary>
+    public const int CleanUp = 17;
+
     public const string CharacterName = "Character";
     public const string HandSensorName = "HandSensor";
     public const string AttachSensorName = "AttachSensor";
@@ -31,6 +34,7 @@ public static class GameLayers
     public const string CourseName = "Course";
     public const string CharacterSensorName = "CharacterSensor";
     public const string CourseTriggerName = "CourseTrigger";
+    public const string CleanUpName = "CleanUp";
 
     public static int BarBaseMask => 1 << BarBase;
 
@@ -50,6 +54,7 @@ public static class GameLayers
         PhysicsLayers.SetName(Course, CourseName);
         PhysicsLayers.SetName(CharacterSensor, CharacterSensorName);
         PhysicsLayers.SetName(CourseTrigger, CourseTriggerName);
+        PhysicsLayers.SetName(CleanUp, CleanUpName);
         var world = PhysicsWorld.Current;
         for (var layer = 0; layer < PhysicsLayers.Count; layer++)
         {
@@ -59,6 +64,8 @@ public static class GameLayers
             world.IgnoreLayerCollision(CourseTrigger, layer, layer != CharacterSensor);
             world.IgnoreLayerCollision(BarBase, layer);
             world.IgnoreLayerCollision(Obstacle, layer);
+            world.IgnoreLayerCollision(CleanUp, layer, layer is Character or CharacterSensor or HandSensor or AttachSensor or
+                Bar or Course or CourseTrigger or BarBase or Obstacle or CleanUp);
         }
         world.IgnoreLayerCollision(Character, Bar);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Aerialist.Game.Flow;
 using Aerialist.Platform.Physics;
 using Aerialist.Platform.Runtime;
@@ -13,6 +14,13 @@ public sealed class NearDeathSensor : Behaviour, ITriggerEnterHandler
     /// <summary>Least course progress for a second chance.</summary>
     public const float SecondChanceProgress = 0.4f;
 
+    /// <summary>The zone's box; set when the zone is built, not read while playing.</summary>
+    public BoxCollider? boxCol { get; set; }
+
+    /// <summary>An editor offset of the zone; not read while playing. Default (0, 0, 10).</summary>
+    public Vector3 posOffset { get; set; } = new(0f, 0f, 10f);
+
+    /// <summary>A fall into this zone has already offered the second chance; lost when the level is loaded again.</summary>
     public bool isNearDeathExperienced { get; private set; }
 
     public void OnTriggerEnter(Collider other)

@@ -13,6 +13,7 @@ public static class DebugScenes
         [ShowcaseScene.Name] = ShowcaseScene.Register,
         [ThemePreviewScene.Name] = ThemePreviewScene.Register,
         [TestCourseScene.Name] = TestCourseScene.Register,
+        [HazardCourseScene.Name] = HazardCourseScene.Register,
         [GemFlowScene.Name] = GemFlowScene.Register,
         [PuppetDemoScene.Name] = PuppetDemoScene.Register,
         [FinishCourseScene.BoxesName] = FinishCourseScene.RegisterBoxes,
@@ -24,6 +25,7 @@ public static class DebugScenes
     private static readonly HashSet<string> Levels = new(StringComparer.Ordinal)
     {
         TestCourseScene.Name, FinishCourseScene.BoxesName, FinishCourseScene.PoleName, FinishCourseScene.PoolName,
+        HazardCourseScene.Name,
     };
 
     public static IEnumerable<string> Names => Registrations.Keys.Order(StringComparer.Ordinal);

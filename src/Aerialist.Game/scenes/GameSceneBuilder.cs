@@ -1,4 +1,5 @@
 using Aerialist.Game.Athlete;
+using Aerialist.Game.Course.Hazards;
 using Aerialist.Game.Course.Zones;
 using Aerialist.Game.Flow;
 using Aerialist.Game.UI;
@@ -26,8 +27,10 @@ public static class GameSceneBuilder
         var managers = new GameObject("Managers");
         managers.AddComponent<EventDelegateManager>();
         managers.AddComponent<InputManager>();
-        CurrencyPool.AddTo(managers.AddComponent<ObjectPooler>());
-        ZonePool.AddTo(managers.GetComponent<ObjectPooler>()!);
+        var pooler = managers.AddComponent<ObjectPooler>();
+        CurrencyPool.AddTo(pooler);
+        ZonePool.AddTo(pooler);
+        WaterSplashHandler.AddTo(pooler);
         managers.AddComponent<LevelSegmentManager>();
         managers.AddComponent<EventsHandler>();
         LevelLook.AddTo(managers, themes ??= ThemeLibrary.Load());

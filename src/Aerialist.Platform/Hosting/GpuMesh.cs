@@ -6,20 +6,23 @@ namespace Aerialist.Platform.Hosting;
 
 /// <summary>
 /// A mesh's vertex array on the GPU, and, once it is drawn instanced, a buffer of per-instance world matrices bound
-/// to attribute locations 10–13 of that array.
+/// to attribute locations 10–13 of that array. Positions and normals are uploaded again when the mesh was rewritten.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
     /// <summary>First attribute location of the per-instance matrix (four consecutive locations).</summary>
     public const uint InstanceMatrixLocation = 10;
 
+    private readonly Rendering.Mesh source;
     private Raylib_cs.Mesh mesh;
+    private int uploadedVersion;
     private uint instanceBuffer;
     private int instanceCapacity;
     private bool disposed;
 
     public GpuMesh(Rendering.Mesh source)
     {
+        this.source = source;
         mesh = new Raylib_cs.Mesh(source.VertexCount, source.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocTexCoords();
@@ -29,11 +32,25 @@ internal sealed unsafe class GpuMesh : IDisposable
         MemoryMarshal.Cast<Vector3, float>(source.Normals).CopyTo(new Span<float>(mesh.Normals, source.VertexCount * 3));
         MemoryMarshal.Cast<Vector2, float>(source.Uvs).CopyTo(new Span<float>(mesh.TexCoords, source.VertexCount * 2));
         source.Indices.CopyTo(new Span<ushort>(mesh.Indices, source.TriangleCount * 3));
-        Raylib.UploadMesh(ref mesh, false);
+        Raylib.UploadMesh(ref mesh, source.Version > 0);
         IndexCount = source.TriangleCount * 3;
+        uploadedVersion = source.Version;
     }
 
     public int IndexCount { get; }
+
+    /// <summary>Uploads the positions and normals again when the mesh was rewritten since the last upload.</summary>
+    public void Refresh()
+    {
+        if (uploadedVersion == source.Version)
+            return;
+        var count = source.VertexCount;
+        fixed (Vector3* positions = source.Positions)
+            Raylib.UpdateMeshBuffer(mesh, 0, positions, count * sizeof(Vector3), 0);
+        fixed (Vector3* normals = source.Normals)
+            Raylib.UpdateMeshBuffer(mesh, 2, normals, count * sizeof(Vector3), 0);
+        uploadedVersion = source.Version;
+    }
 
     public void Draw()
     {

@@ -236,7 +236,12 @@ public sealed class RaylibRenderBackend : IRenderBackend
         ShaderProgram.SetRgb(program.AmbientLight, RenderSettings.AmbientLight);
     }
 
-    private GpuMesh MeshOnGpu(Rendering.Mesh mesh) => resources.Get(mesh, UploadMesh);
+    private GpuMesh MeshOnGpu(Rendering.Mesh mesh)
+    {
+        var uploaded = resources.Get(mesh, UploadMesh);
+        uploaded.Refresh();
+        return uploaded;
+    }
 
     private GpuTexture TextureOnGpu(Texture texture)
     {

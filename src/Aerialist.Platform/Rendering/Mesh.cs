@@ -5,7 +5,9 @@ namespace Aerialist.Platform.Rendering;
 /// <summary>
 /// Triangle geometry held on the CPU: positions, unit normals, texture coordinates and a triangle list whose
 /// triangles turn counter-clockwise, seen from the side their normals point to. It exists without a window; the
-/// window's renderer uploads it to the GPU the first time it is drawn. Meshes are immutable once built.
+/// window's renderer uploads it to the GPU the first time it is drawn. The triangles are fixed once built; a surface
+/// that moves rewrites its positions and normals in place with <see cref="SetVertices"/>, and the renderer uploads
+/// them again before the next draw.
 /// </summary>
 public sealed class Mesh : IGpuBacked
 {
@@ -58,7 +60,24 @@ public sealed class Mesh : IGpuBacked
     public int TriangleCount => indices.Length / 3;
 
     /// <summary>Box around the vertices in the mesh's own space.</summary>
-    public Bounds Bounds { get; }
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>Counts the rewrites of the vertices since the mesh was built (0 for a mesh never rewritten).</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// Replaces every position and normal in place; the triangles and texture coordinates stay. Both spans hold
+    /// exactly <see cref="VertexCount"/> entries; the normals are used as given (unit length expected).
+    /// </summary>
+    public void SetVertices(ReadOnlySpan<Vector3> newPositions, ReadOnlySpan<Vector3> newNormals)
+    {
+        if (newPositions.Length != positions.Length || newNormals.Length != positions.Length)
+            throw new ArgumentException($"{Name} has {positions.Length} vertices; positions and normals must match it one for one.");
+        newPositions.CopyTo(positions);
+        newNormals.CopyTo(normals);
+        Bounds = Bounds.FromPoints(positions);
+        Version++;
+    }
 
     /// <summary>The GPU copy owned by the window's renderer, or null until it is first drawn.</summary>
     IDisposable? IGpuBacked.GpuResource { get; set; }

@@ -65,12 +65,4 @@ public static partial class ThemeArt
         }
         Piece(parent, "Banner", ThemeMeshes.Slab, kit.Stage, new Vector3(0f, height - 0.5f, z), null, new Vector3(StageWidth - 0.2f, 0.8f, 0.1f));
     }
-
-    /// <summary>The water the course is built over, at y = −3, reaching far to both sides and along the course.</summary>
-    private static GameObject Floor(Kit kit)
-    {
-        var root = new GameObject("Floor");
-        Piece(root.Transform, "Water", ThemeMeshes.Water, kit.Water, new Vector3(-20f, -3f, 300f));
-        return root;
-    }
 }

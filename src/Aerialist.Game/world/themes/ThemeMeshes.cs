@@ -19,6 +19,9 @@ internal static class ThemeMeshes
     /// <summary>A unit box reaching from its origin one unit along +z (for pieces stretched by their z scale).</summary>
     public static readonly Mesh ForwardBox = Shifted(Primitives.Box(new Vector3(0.18f, 0.18f, 1f)), new Vector3(0f, 0f, 0.5f), "ForwardBox");
 
+    /// <summary>A unit box reaching from its origin one unit along +z, its top face at y = 0 (a floor stretched by its scale).</summary>
+    public static readonly Mesh ForwardFloor = Shifted(Primitives.Box(Vector3.One), new Vector3(0f, -0.5f, 0.5f), "ForwardFloor");
+
     /// <summary>A unit box behind its origin: x −1..0, y 0..1, z 0..1 (a wall scaled by its depth, height and length).</summary>
     public static readonly Mesh WallBox = Shifted(Primitives.Box(Vector3.One), new Vector3(-0.5f, 0.5f, 0.5f), "WallBox");
 
@@ -34,7 +37,6 @@ internal static class ThemeMeshes
     public static readonly Mesh Wheel = Primitives.Torus(1f, 0.07f, 40, 10);
     public static readonly Mesh Hoop = Primitives.Torus(1.6f, 0.12f, 40, 10);
     public static readonly Mesh Slab = Primitives.RoundedBox(Vector3.One, 0.08f, 2);
-    public static readonly Mesh Water = Primitives.GridPlane(160f, 1400f, 32, 280);
 
     /// <summary>The rotation that lays an upright (+y) mesh along x.</summary>
     public static readonly Quaternion AlongX = QuaternionX.Euler(0f, 0f, 90f);
