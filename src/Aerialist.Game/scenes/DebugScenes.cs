@@ -13,12 +13,13 @@ public static class DebugScenes
         [ShowcaseScene.Name] = ShowcaseScene.Register,
         [ThemePreviewScene.Name] = ThemePreviewScene.Register,
         [TestCourseScene.Name] = TestCourseScene.Register,
+        [MovingBarsScene.Name] = MovingBarsScene.Register,
         [GemFlowScene.Name] = GemFlowScene.Register,
         [PuppetDemoScene.Name] = PuppetDemoScene.Register,
     };
 
     /// <summary>Debug scenes that are levels: the game boots as usual and plays them.</summary>
-    private static readonly HashSet<string> Levels = new(StringComparer.Ordinal) { TestCourseScene.Name };
+    private static readonly HashSet<string> Levels = new(StringComparer.Ordinal) { TestCourseScene.Name, MovingBarsScene.Name };
 
     public static IEnumerable<string> Names => Registrations.Keys.Order(StringComparer.Ordinal);
 
