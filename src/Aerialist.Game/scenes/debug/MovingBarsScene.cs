@@ -36,7 +36,7 @@ public static class MovingBarsScene
 
     public static readonly SlingRopeBarSpec RopeBar = new() { Position = new Vector3(0f, 15.5f, 35f), RopeLength = 3f };
 
-    public static readonly RegularBarSpec LastBar = new() { Position = new Vector3(0f, 12.5f, 41f) };
+    public static readonly RegularBarSpec LastBar = new() { Position = new Vector3(0f, 11.5f, 40.5f) };
 
     public static readonly Vector3 FinishPoint = new(1f, 8f, 50f);
 
