@@ -6,6 +6,7 @@ namespace Aerialist.Game.Course;
 /// <summary>The bars a level file can place: stationary bars, rails, flywheels and sling rope bars.</summary>
 public static class BarElementKinds
 {
+    /// <summary>Every bar kind, by the type name a level file gives.</summary>
     public static IReadOnlyList<LevelElementKind> All { get; } =
     [
         LevelElementKind.Of<RegularBarSpec>("bar", RegularBarFactory.Create),

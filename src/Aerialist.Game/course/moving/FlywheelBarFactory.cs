@@ -9,6 +9,7 @@ namespace Aerialist.Game.Course.Moving;
 /// <summary>Builds a flywheel: the wheel group with its "BarBase" aim sphere over the wheel, its rod template and, where the theme has none, a plain wheel.</summary>
 public static class FlywheelBarFactory
 {
+    /// <summary>Builds the flywheel under <paramref name="parent"/>; its rods are made from the template on its first frame.</summary>
     public static FlywheelBar Create(Transform parent, FlywheelBarSpec spec)
     {
         using var scope = ConstructionScope.Begin();

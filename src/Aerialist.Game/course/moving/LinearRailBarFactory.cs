@@ -8,6 +8,7 @@ namespace Aerialist.Game.Course.Moving;
 /// <summary>Builds a rail bar: the rail group with its "BarBase" aim volume, its travelling rod at x = 1 and, where the theme has none, a plain rail.</summary>
 public static class LinearRailBarFactory
 {
+    /// <summary>Builds the rail under <paramref name="parent"/>; its rod starts level with the rail's position at x = 1.</summary>
     public static LinearRailBar Create(Transform parent, LinearRailBarSpec spec)
     {
         using var scope = ConstructionScope.Begin();

@@ -19,6 +19,7 @@ public sealed record LinearRailBarSpec : ILevelElementSpec
     /// <summary>Maps the path parameter 0..1 to the blend between start and end. Default an ease-in-out from (0, 0) to (1, 1).</summary>
     public AnimationCurve MovementCurve { get; init; } = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
+    /// <summary>Back and forth (the default) or once.</summary>
     public PlatfromAnimationType PlatfromAnimation { get; init; } = PlatfromAnimationType.PingPong;
 
     /// <summary>Move from the start; when false the rod waits for the athlete's grip. Default true.</summary>

@@ -13,15 +13,19 @@ namespace Aerialist.Game.Course.Moving;
 /// </summary>
 public sealed class RailBuilder : ZGBehaviour
 {
+    /// <summary>The cap at the rail's start.</summary>
     public MeshRenderer? startVisual { get; set; }
 
+    /// <summary>The cap at the rail's end.</summary>
     public MeshRenderer? endVisual { get; set; }
 
     /// <summary>The middle piece, reaching one unit from its origin along +z before it is stretched.</summary>
     public MeshRenderer? midVisual { get; set; }
 
+    /// <summary>Optional support placed upright under the start.</summary>
     public Transform? startFoot { get; set; }
 
+    /// <summary>Optional support placed upright under the end.</summary>
     public Transform? endFoot { get; set; }
 
     protected override void Awake()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Physics;
 using Aerialist.Platform.Runtime;
@@ -15,13 +14,16 @@ public static class SlingRopeBarFactory
     /// <summary>Mass of the hanging rod, kg: light beside the athlete, heavy beside a rope link.</summary>
     public const float RodMass = 4f;
 
+    /// <summary>Links of the rope: enough for it to sag and bend when slack.</summary>
     public const int LinkCount = 6;
 
+    /// <summary>Mass of one rope link, kg.</summary>
     public const float LinkMass = 0.4f;
 
     /// <summary>Air drag on the rod and the rope, per second: a rope left alone comes to rest under its anchor.</summary>
     public const float Drag = 0.5f;
 
+    /// <summary>Builds the rope bar under <paramref name="parent"/> with its rod at rest, the rope's length under the anchor.</summary>
     public static SlingRopeBar Create(Transform parent, SlingRopeBarSpec spec)
     {
         using var scope = ConstructionScope.Begin();
@@ -34,11 +36,13 @@ public static class SlingRopeBarFactory
         var pivot = new GameObject("Pivot", group.Transform);
         pivot.Transform.Position = anchor;
         bar.pivotPoint = pivot.Transform;
+        // The theme's hangers belong where the rope is fixed, not on a rod that swings away from them.
         bar.visualRoot = pivot.Transform;
 
         var body = rod.GameObject.AddComponent<Rigidbody>();
         body.Mass = RodMass;
         body.LinearDamping = Drag;
+        // Keeps the rod in the athlete's plane and lying along x however the athlete pulls on it.
         var planeLock = new GameObject("Plane Lock", rod.Transform).AddComponent<ConfigurableJoint>();
         planeLock.XMotion = JointMotion.Locked;
         planeLock.AngularMotion = JointMotion.Locked;

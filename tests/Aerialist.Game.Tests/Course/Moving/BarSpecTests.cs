@@ -5,7 +5,6 @@ using Aerialist.Game.Course;
 using Aerialist.Game.Course.Moving;
 using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Physics;
-using Aerialist.Platform.Runtime;
 using Xunit;
 
 namespace Aerialist.Game.Tests.Course.Moving;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Aerialist.Game.Course;
 using Aerialist.Game.Course.Moving;
 using Aerialist.Game.Flow;
-using Aerialist.Platform.Physics;
 using Aerialist.Platform.Runtime;
 using Xunit;
 
