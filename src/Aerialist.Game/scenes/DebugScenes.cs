@@ -14,6 +14,7 @@ public static class DebugScenes
         [ThemePreviewScene.Name] = ThemePreviewScene.Register,
         [TestCourseScene.Name] = TestCourseScene.Register,
         [HazardCourseScene.Name] = HazardCourseScene.Register,
+        [MovingBarsScene.Name] = MovingBarsScene.Register,
         [GemFlowScene.Name] = GemFlowScene.Register,
         [PuppetDemoScene.Name] = PuppetDemoScene.Register,
         [FinishCourseScene.BoxesName] = FinishCourseScene.RegisterBoxes,
@@ -25,7 +26,7 @@ public static class DebugScenes
     private static readonly HashSet<string> Levels = new(StringComparer.Ordinal)
     {
         TestCourseScene.Name, FinishCourseScene.BoxesName, FinishCourseScene.PoleName, FinishCourseScene.PoolName,
-        HazardCourseScene.Name,
+        HazardCourseScene.Name, MovingBarsScene.Name,
     };
 
     public static IEnumerable<string> Names => Registrations.Keys.Order(StringComparer.Ordinal);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Aerialist.Game.Core;
 using Aerialist.Game.Course;
@@ -159,8 +160,14 @@ public sealed class BarTests : IDisposable
         return body;
     }
 
+    /// <summary>A moving bar whose rod 1 travels at (1, −2, 5) units per second of bar clock; the others stand.</summary>
     private sealed class FixedVelocityBar : MovingBar
     {
-        public override Vector2 GetVelocity(int barIndex) => barIndex == 1 ? new Vector2(1f, -2f) : Vector2.Zero;
+        public override Vector3 CalculatePosition(float time, int barIndex) => barIndex == 1 ? new Vector3(1f, -2f, 5f) * time : Vector3.Zero;
+
+        public override IEnumerator MovementRoutine()
+        {
+            yield break;
+        }
     }
 }

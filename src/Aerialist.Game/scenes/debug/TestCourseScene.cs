@@ -46,37 +46,45 @@ public static class TestCourseScene
     {
         var root = new GameObject("Test Course");
         var level = root.AddComponent<LevelManager>();
-        var stage = new Material("Test Course Stage") { Color = new Color(0.95f, 0.75f, 0.35f) };
-        var rodMaterial = new Material("Test Course Rod") { Color = new Color(0.92f, 0.92f, 0.96f) };
+        var stage = new Material("Test Course Stage") { Color = StageColor };
 
-        level.StartPlatform = StartPlatform(root.Transform, stage);
+        level.StartPlatform = StartPlatform(root.Transform, stage, StartPoint);
         for (var i = 0; i < BarPositions.Length; i++)
-            Bar($"Bar {i + 1}", root.Transform, BarPositions[i], rodMaterial);
-        level.FinishPlatform = FinishPlatform(root.Transform, stage);
+        {
+            var group = BarPositions[i] with { X = 0f };
+            RegularBarFactory.Create(root.Transform, new RegularBarSpec { Position = group }).Name = $"Bar {i + 1}";
+        }
+        level.FinishPlatform = FinishPlatform(root.Transform, stage, FinishPoint);
         DeathZone(root.Transform);
     }
 
-    private static StartPlatformHandler StartPlatform(Transform parent, Material material)
+    /// <summary>The colour of the debug courses' platforms.</summary>
+    internal static readonly Color StageColor = new(0.95f, 0.75f, 0.35f);
+
+    /// <summary>A start platform whose top ends just behind <paramref name="startPoint"/>, where the athlete is placed.</summary>
+    internal static StartPlatformHandler StartPlatform(Transform parent, Material material, Vector3 startPoint)
     {
-        var platform = Block("Start Platform", parent, new Vector3(0f, PlatformTop - 1f, -3.5f), new Vector3(3f, 2f, 6f), material);
+        var centre = new Vector3(0f, startPoint.Y - 1f, startPoint.Z + 0.5f);
+        var platform = Block("Start Platform", parent, centre, new Vector3(3f, 2f, 6f), material);
         var handler = platform.AddComponent<StartPlatformHandler>();
         handler.StartPoint = new GameObject("Start Point", platform.Transform).Transform;
-        handler.StartPoint.Position = StartPoint;
+        handler.StartPoint.Position = startPoint;
         handler.visualRoot = platform.Transform;
         return handler;
     }
 
-    private static FinishPlatformHandler FinishPlatform(Transform parent, Material material)
+    /// <summary>A finish platform centred under <paramref name="finishPoint"/>, with the finish trigger above it.</summary>
+    internal static FinishPlatformHandler FinishPlatform(Transform parent, Material material, Vector3 finishPoint)
     {
-        var top = FinishPoint.Y;
-        var platform = Block("Finish Platform", parent, new Vector3(0f, top - 1f, FinishPoint.Z), new Vector3(3f, 2f, 10f), material);
+        var top = finishPoint.Y;
+        var platform = Block("Finish Platform", parent, new Vector3(0f, top - 1f, finishPoint.Z), new Vector3(3f, 2f, 10f), material);
         var handler = platform.AddComponent<FinishPlatformHandler>();
         handler.FinishPoint = new GameObject("Finish Point", platform.Transform).Transform;
-        handler.FinishPoint.Position = FinishPoint;
+        handler.FinishPoint.Position = finishPoint;
         handler.visualRoot = platform.Transform;
 
         var trigger = new GameObject("Finish Trigger", platform.Transform) { Layer = GameLayers.CourseTrigger };
-        trigger.Transform.Position = new Vector3(0f, top + 1.5f, FinishPoint.Z);
+        trigger.Transform.Position = new Vector3(0f, top + 1.5f, finishPoint.Z);
         var volume = trigger.AddComponent<BoxCollider>();
         volume.Size = new Vector3(4f, 3f, 10f);
         volume.IsTrigger = true;
@@ -84,19 +92,8 @@ public static class TestCourseScene
         return handler;
     }
 
-    private static void Bar(string name, Transform parent, Vector3 position, Material material)
-    {
-        var group = new GameObject(name, parent) { Layer = GameLayers.BarBase };
-        group.Transform.Position = position;
-        var aim = group.AddComponent<SphereCollider>();
-        aim.Radius = 0.5f;
-        aim.IsTrigger = true;
-        var bar = group.AddComponent<RegularBar>();
-        bar.bar = RodFactory.Create($"{name} Rod", group.Transform, position, material);
-        bar.visualRoot = group.Transform;
-    }
-
-    private static void DeathZone(Transform parent)
+    /// <summary>The death zone under the course: its top at the settings' death sensor height, 200 units long from z = −70.</summary>
+    internal static void DeathZone(Transform parent)
     {
         var zone = new GameObject("Death Zone", parent) { Layer = GameLayers.CourseTrigger };
         var top = SettingsManager.Settings.HeightOfDeathSensor;

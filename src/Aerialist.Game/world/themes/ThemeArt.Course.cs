@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aerialist.Game.Course;
+using Aerialist.Game.Course.Moving;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
@@ -87,6 +88,7 @@ public static partial class ThemeArt
     private static GameObject Rail(Kit kit)
     {
         var root = new GameObject("Rail");
+        root.AddComponent<RailBuilder>();
         Piece(root.Transform, "Middle", ThemeMeshes.ForwardBox, kit.Main, Vector3.Zero);
         Piece(root.Transform, "Start", ThemeMeshes.Hub, kit.Stage, Vector3.Zero, null, new Vector3(1.6f));
         Piece(root.Transform, "End", ThemeMeshes.Hub, kit.Stage, Vector3.Zero, null, new Vector3(1.6f));

@@ -1,0 +1,17 @@
+using Aerialist.Game.Course.Moving;
+using Aerialist.Game.World.Levels;
+
+namespace Aerialist.Game.Course;
+
+/// <summary>The bars a level file can place: stationary bars, rails, flywheels and sling rope bars.</summary>
+public static class BarElementKinds
+{
+    /// <summary>Every bar kind, by the type name a level file gives.</summary>
+    public static IReadOnlyList<LevelElementKind> All { get; } =
+    [
+        LevelElementKind.Of<RegularBarSpec>("bar", RegularBarFactory.Create),
+        LevelElementKind.Of<LinearRailBarSpec>("rail", LinearRailBarFactory.Create),
+        LevelElementKind.Of<FlywheelBarSpec>("flywheel", FlywheelBarFactory.Create),
+        LevelElementKind.Of<SlingRopeBarSpec>("ropeBar", SlingRopeBarFactory.Create),
+    ];
+}
