@@ -12,7 +12,7 @@ namespace Aerialist.App.Tests;
 
 /// <summary>
 /// Course elements for the level flags' tests, built as the test course builds its pieces and drawn in one flat
-/// colour that no theme uses (the platforms take no theme dressing): a start platform, stationary bars, a finish
+/// colour that no theme uses (the platforms take no theme dressing, and each bar stands on a post): a start platform, stationary bars, a finish
 /// platform with its trigger and a death zone.
 /// </summary>
 internal static class LevelTestKinds
@@ -74,7 +74,8 @@ internal static class LevelTestKinds
         aim.IsTrigger = true;
         var bar = group.AddComponent<RegularBar>();
         bar.bar = RodFactory.Create("Bar Rod", group.Transform, spec.Position, Course);
-        bar.visualRoot = group.Transform;
+        // The theme dresses the rod itself; a post under it keeps each bar visible in the course colour.
+        Block("Bar Post", group.Transform, new Vector3(0f, spec.Position.Y * 0.5f, spec.Position.Z), new Vector3(0.3f, spec.Position.Y, 0.3f));
         return bar;
     }
 

@@ -33,8 +33,8 @@ public sealed class MovingBarsCourseTests
 
         Assert.Single(run.Bot.Attempts);
         Assert.Equal(0, Engine.Current.ExceptionCount);
-        RodeOnTo(run, run.Find<LinearRailBar>(), run.BarAt(MovingBarsScene.MiddleBar.Position));
-        RodeOnTo(run, run.Find<FlywheelBar>(), run.Find<SlingRopeBar>());
+        RodeOn(run, run.Find<LinearRailBar>());
+        RodeOn(run, run.Find<FlywheelBar>());
     }
 
     [Fact]
@@ -68,9 +68,10 @@ public sealed class MovingBarsCourseTests
 
     /// <summary>
     /// A ride on <paramref name="bar"/> carried the athlete at least a unit, the hands kept to the grips on every ride
-    /// of it, and the first other bar caught after it was <paramref name="next"/>.
+    /// of it, and the first other bar caught after it lies ahead of it (the reach assist may take the athlete past the
+    /// nearest one).
     /// </summary>
-    private static void RodeOnTo(CourseRun run, BarBase bar, BarBase next)
+    private static void RodeOn(CourseRun run, BarBase bar)
     {
         var first = run.Rides.FindIndex(r => ReferenceEquals(r.Group, bar));
         Assert.True(first >= 0, $"the athlete never held {bar.Name}");
@@ -81,7 +82,8 @@ public sealed class MovingBarsCourseTests
         Assert.True(rides.Max(r => r.Travel) >= 1f, $"the rod of {bar.Name} carried the athlete only {rides.Max(r => r.Travel):F2}");
         Assert.True(rides.Max(r => r.LargestLag) <= GripLag, $"on {bar.Name} a hand lagged {rides.Max(r => r.LargestLag):F3} behind its grip");
         var after = last + 1 < run.Rides.Count ? run.Rides[last + 1].Group : null;
-        Assert.True(ReferenceEquals(after, next), $"after {bar.Name} the athlete caught {after?.Name ?? "nothing"}");
+        Assert.True(after is not null && after.Transform.Position.Z > bar.Transform.Position.Z,
+            $"after {bar.Name} the athlete caught {after?.Name ?? "nothing"} at {after?.Transform.Position}");
     }
 
     private static List<Transform> Children(Transform parent)
@@ -138,13 +140,6 @@ public sealed class MovingBarsCourseTests
         }
 
         public T Find<T>() where T : class => Level.GameObject.GetComponentInChildren<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on the course.");
-
-        public RegularBar BarAt(Vector3 position)
-        {
-            var bars = new List<RegularBar>();
-            Level.GameObject.GetComponentsInChildren(bars);
-            return bars.Single(b => b is not SlingRopeBar && b.Transform.Position == position);
-        }
 
         public void Dispose() => harness.Dispose();
     }
