@@ -1,0 +1,61 @@
+using Aerialist.Game.Autoplay;
+using Aerialist.Game.Scenes;
+using Aerialist.Game.World;
+using Aerialist.Game.World.Levels;
+using Aerialist.Platform.Hosting;
+using Aerialist.Platform.Storage;
+using Xunit;
+using ZelkGames;
+
+namespace Aerialist.Game.Tests.World.Levels;
+
+/// <summary>The levels the game ships: every file loads, every setup names only good levels, and the bot finishes each level.</summary>
+public sealed class ShippedLevelTests
+{
+    private const int Attempts = 3;
+
+    public static TheoryData<int> LevelIds => new(GameLevels.Shipped.Levels.Select(l => l.Id));
+
+    [Fact]
+    public void Every_level_file_and_both_setups_load_with_thirty_levels_and_six_bonus_levels_in_the_default_setup()
+    {
+        var library = GameLevels.Shipped;
+
+        Assert.Empty(library.Errors);
+        Assert.True(library.Setups.Count >= 2);
+        var standard = library.Setups[1];
+        Assert.True(standard.Levels.Count >= 30, $"{standard.Levels.Count} regular levels");
+        Assert.True(standard.BonusLevels.Count >= 6, $"{standard.BonusLevels.Count} bonus levels");
+        Assert.All(library.Setups, setup => Assert.NotEmpty(setup.Levels));
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelIds))]
+    public void The_bot_finishes_the_level_within_three_seeded_attempts(int id)
+    {
+        var outcomes = new List<AttemptRecord>();
+        for (var seed = 1UL; seed <= Attempts; seed++)
+        {
+            var attempt = Play(id, seed);
+            outcomes.Add(attempt);
+            if (attempt.Completed)
+                return;
+        }
+        Assert.Fail($"level {id}: {string.Join("; ", outcomes)}");
+    }
+
+    /// <summary>One attempt by the bot at level <paramref name="id"/> in a fresh game seeded with <paramref name="seed"/>.</summary>
+    private static AttemptRecord Play(int id, ulong seed)
+    {
+        using var harness = new GameHarness(options: new HeadlessHostOptions { Seed = seed });
+        GameLevels.Override = null;
+        Preferences.SetInt("CurrentLevel", 1);
+        var field = new SceneField(LevelScenes.SceneName(id), id);
+        GameSceneBuilder.LevelSetupOverride = new LevelSetup("Level " + id, [field], [field]);
+        GameBoot.Start();
+        var bot = AutoplayBot.Join(seed * 7919UL);
+        bot.MaxAttempts = 1;
+        Assert.True(harness.Host.RunUntil(() => bot.IsDone, 60 * 90), $"level {id}: the attempt did not end");
+        return bot.Attempts[0];
+    }
+}
