@@ -14,6 +14,8 @@ public static class Autoplay
             list.Add(new JsonObject
             {
                 ["level"] = attempt.Level,
+                ["scene"] = attempt.Scene,
+                ["bonus"] = attempt.IsBonus,
                 ["completed"] = attempt.Completed,
                 ["catches"] = attempt.Catches,
                 ["flips"] = attempt.Flips,

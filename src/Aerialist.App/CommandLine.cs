@@ -11,7 +11,7 @@ public static class CommandLine
         Runs the game in a window; with --headless, runs it without one.
 
         options:
-          --headless             run without a window (needs --frames or --seconds)
+          --headless             run without a window (needs --frames, --seconds or --levels)
           --profile DIR          keep the player's profile in DIR (default: $XDG_DATA_HOME/aerialist,
                                  else ~/.local/share/aerialist)
           --frames N             stop after N frames
@@ -25,8 +25,9 @@ public static class CommandLine
           --screenshot-every N   save every N-th frame into the --screenshot folder
           --scene NAME           run a debug scene instead of the game (see the README)
           --autoplay             the bot plays (with --report, every attempt is listed)
-          --levels A-B           play level numbers A to B (counted from 1) and stop once B is completed,
-                                 on a throw-away profile unless --profile is given
+          --levels A-B           play level numbers A to B (counted from 1) and stop once B is completed
+                                 (or after 10 minutes of game time per level), on a throw-away profile
+                                 unless --profile is given
           --preview-level ID     show the level with that id alone, from the side, fitted to the window;
                                  with --screenshot FILE, save that picture and exit
           --help                 print this text
@@ -105,8 +106,8 @@ public static class CommandLine
     {
         if (options.Help)
             return;
-        if (options.Headless && options.Frames is null && options.Seconds is null)
-            throw new FormatException("--headless needs --frames N or --seconds S to know when to stop");
+        if (options.Headless && options.Frames is null && options.Seconds is null && options.Levels is null)
+            throw new FormatException("--headless needs --frames N, --seconds S or --levels A-B to know when to stop");
         if (options.Headless && options.ScreenshotPath is not null)
             throw new FormatException("--screenshot needs the window; leave out --headless");
         if (options.ScreenshotAt is not null && options.ScreenshotPath is null)

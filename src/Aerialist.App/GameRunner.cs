@@ -17,6 +17,12 @@ public static class GameRunner
 {
     private const string CurrentLevelKey = "CurrentLevel";
 
+    /// <summary>Game time a --levels run may spend per level before it stops unfinished, so a stuck run still ends.</summary>
+    private const double SecondsPerLevelLimit = 600.0;
+
+    /// <summary>Share of attempts in which the bot slips when it plays in a window, so that falls are seen too.</summary>
+    private const float WindowSlipChance = 0.2f;
+
     public static int Run(AppOptions options)
     {
         if (options.SceneName is { } scene && !DebugScenes.IsKnown(scene))
@@ -71,7 +77,7 @@ public static class GameRunner
                 DebugScenes.Start(name);
             else
                 GameBoot.Start();
-            var bot = options.Autoplay ? AutoplayBot.Join(options.Seed) : null;
+            var bot = options.Autoplay ? JoinBot(options) : null;
             var stats = new FrameStats();
             while (!IsDone(host, options, stats, stopAfter, bot))
             {
@@ -100,6 +106,18 @@ public static class GameRunner
             }
             return exceptions == 0 ? 0 : 1;
         }
+    }
+
+    /// <summary>
+    /// The bot: headless it plays its best; in a window it slips now and then, and with periodic screenshots it stays
+    /// on every screen until one has been taken.
+    /// </summary>
+    private static AutoplayBot JoinBot(AppOptions options)
+    {
+        var bot = AutoplayBot.Join(options.Seed);
+        bot.LingerFrames = options.ScreenshotEvery ?? 0;
+        bot.SlipChance = options.Headless ? 0f : WindowSlipChance;
+        return bot;
     }
 
     /// <summary>The level to preview, or null after saying why there is none.</summary>
@@ -133,10 +151,13 @@ public static class GameRunner
 
     private static bool IsDone(GameHost host, AppOptions options, FrameStats stats, long? stopAfter, AutoplayBot? bot) =>
         (stopAfter is { } frames && stats.Frames >= frames) ||
-        (options.Seconds is { } seconds && Time.ScaledTimeAsDouble >= seconds) ||
+        (SecondsLimit(options) is { } seconds && Time.ScaledTimeAsDouble >= seconds) ||
         (options.Levels is { } range && IsRangeFinished(range.Last, bot)) ||
         Application.IsQuitRequested ||
         (host is WindowHost window && window.IsFinished);
+
+    private static double? SecondsLimit(AppOptions options) =>
+        options.Seconds ?? (options is { Levels: { } range, Frames: null } ? (range.Last - range.First + 1) * SecondsPerLevelLimit : null);
 
     /// <summary>The last level of the range is completed, and the bot, when it plays, has recorded that attempt.</summary>
     private static bool IsRangeFinished(int last, AutoplayBot? bot) =>

@@ -11,7 +11,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--frames", "ten" }, "--frames needs a whole number above 0, not 'ten'")]
     [InlineData(new[] { "--seconds", "-1" }, "--seconds needs a number above 0, not '-1'")]
     [InlineData(new[] { "--seed", "x" }, "--seed needs a whole number of 0 or more, not 'x'")]
-    [InlineData(new[] { "--headless" }, "--headless needs --frames N or --seconds S")]
+    [InlineData(new[] { "--headless" }, "--headless needs --frames N, --seconds S or --levels A-B")]
     [InlineData(new[] { "--headless=yes", "--frames", "1" }, "unknown option '--headless=yes'")]
     [InlineData(new[] { "--profile", " " }, "--profile needs a value")]
     [InlineData(new[] { "--size", "540" }, "--size needs WIDTHxHEIGHT")]

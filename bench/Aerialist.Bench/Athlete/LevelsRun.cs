@@ -15,7 +15,7 @@ namespace Aerialist.Bench.Athlete;
 
 /// <summary>
 /// How the shipped levels play: the bot makes up to three seeded attempts at each level (all of them, or the ids
-/// given) and the run prints, per level, the attempt that completed it or how each attempt ended.
+/// given), each where the default catalogue places it, and the run prints, per level, the attempt that completed it or how each attempt ended.
 /// `macro levels [id ...]`.
 /// </summary>
 public sealed class LevelsRun : IMacroRun
@@ -53,28 +53,15 @@ public sealed class LevelsRun : IMacroRun
     private static (bool Completed, string Text) Play(int id, ulong seed)
     {
         Preferences.Store = new MemoryPreferencesStore();
-        Preferences.SetInt("CurrentLevel", 1);
         using var host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, RethrowExceptions = false });
         GameBoot.Configure();
-        var field = new SceneField(LevelScenes.SceneName(id), id);
-        GameSceneBuilder.LevelSetupOverride = new LevelSetup("Level " + id, [field], [field]);
-        GameBoot.Start();
-        var bot = AutoplayBot.Join(seed * 7919UL);
-        bot.MaxAttempts = 1;
-        var frames = 0;
-        while (!bot.IsDone && frames < 60 * 90)
+        var athlete = () => GameManager.Instance?.Character;
+        if (LevelTrial.Play(host, id, seed) is { } record)
         {
-            host.RunFrame();
-            frames++;
-        }
-        if (bot.Attempts is [{ } record])
-        {
-            var athlete = GameManager.Instance?.Character;
             return (record.Completed, string.Create(CultureInfo.InvariantCulture,
-                $"{(record.Completed ? "done" : "fell")} catches {record.Catches} flips {record.Flips} {record.GameSeconds:F0} s at z {athlete?.CenterOfMass.Z:F0}"));
+                $"{(record.Completed ? "done" : "fell")} catches {record.Catches} flips {record.Flips} {record.GameSeconds:F0} s at z {athlete()?.CenterOfMass.Z:F0}"));
         }
-        var stuck = GameManager.Instance?.Character;
         return (false, string.Create(CultureInfo.InvariantCulture,
-            $"unfinished in state {GameManager.Instance?.CurrentState} attached {stuck?.IsAttached} at {stuck?.CenterOfMass}"));
+            $"unfinished in state {GameManager.Instance?.CurrentState} (near death {GameManager.Instance?.IsNearDeathPending}, dead {athlete()?.IsCharacterDead}, time scale {Time.TimeScale:F2}) attached {athlete()?.IsAttached} at {athlete()?.CenterOfMass}"));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Aerialist.Game.Athlete;
 using Aerialist.Game.Course;
 using Aerialist.Game.Flow;
+using Aerialist.Game.World;
 using Aerialist.Platform.Input;
 using Aerialist.Platform.Runtime;
 using ZelkGames;
@@ -60,13 +61,15 @@ public sealed class AutoplayBot : Behaviour
     private bool completed;
     private bool finished;
     private double attemptStart;
-    private double resultSince = -1;
-    private double nearDeathSince = -1;
+    private ScreenWatch result;
+    private ScreenWatch nearDeath;
+    private ScreenWatch menu;
     private double hangingSince;
-    private double menuSince = -1;
     private int levelAtStart;
     private float releaseJitter;
     private double nextRandomTouch;
+    private float slipFrom;
+    private bool slipping;
 
     public AutoplayBot()
     {
@@ -79,6 +82,23 @@ public sealed class AutoplayBot : Behaviour
 
     /// <summary>Stop after this many attempts; 0 plays on.</summary>
     public int MaxAttempts { get; set; }
+
+    /// <summary>
+    /// Frames the bot looks at each menu and result screen at least, besides its own pauses: with a screenshot every
+    /// that many frames, every screen it stops at is caught at least once. 0 keeps only the pauses.
+    /// </summary>
+    public int LingerFrames { get; set; }
+
+    /// <summary>
+    /// Chance (0..1), drawn once per attempt, that the bot slips: on a bar between <see cref="SlipEarliest"/> and
+    /// <see cref="SlipLatest"/> of the course it lets go too soon and falls, as players do, late enough for the
+    /// second-chance offer, so that the offer, game over and retry come up in a long run.
+    /// </summary>
+    public float SlipChance { get; set; }
+
+    public const float SlipEarliest = 0.45f;
+
+    public const float SlipLatest = 0.8f;
 
     /// <summary>Random spread of the release timing in seconds of prediction (0 plays as well as it can).</summary>
     public float TimingNoise { get; set; }
@@ -138,7 +158,7 @@ public sealed class AutoplayBot : Behaviour
                 DeclineSecondChance(game);
                 break;
             case GameStates.Gameplay or GameStates.Revived:
-                nearDeathSince = -1;
+                nearDeath.End();
                 Play(game);
                 break;
             case GameStates.GameOver or GameStates.LevelCompleted:
@@ -162,7 +182,9 @@ public sealed class AutoplayBot : Behaviour
         targets.Clear();
         catches = flips = deaths = 0;
         completed = finished = false;
-        resultSince = -1;
+        result.End();
+        slipFrom = SlipChance > 0f && random.Chance(SlipChance) ? random.Range(SlipEarliest, SlipLatest) : 0f;
+        slipping = false;
         attemptStart = Time.ScaledTimeAsDouble;
         levelAtStart = UserDataManager.Instance?.CurrentLevel ?? 0;
     }
@@ -174,18 +196,14 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Presses Play once the main menu has shown itself; a scene without a menu is started directly.</summary>
     private void StartLevel(GameManager game)
     {
-        var waited = Time.RealtimeSinceStartupAsDouble - menuSince;
-        if (menuSince < 0 || waited < MenuPause)
-        {
-            if (menuSince < 0)
-                menuSince = Time.RealtimeSinceStartupAsDouble;
+        menu.Begin();
+        if (!menu.HasWatched(MenuPause, LingerFrames))
             return;
-        }
-        if (menus.TryTap(PlayButton) || waited > MenuPause + 3.0)
+        if (menus.TryTap(PlayButton) || menu.Seconds > MenuPause + 3.0)
         {
             if (!menus.IsTapping)
                 game.LevelStarted();
-            menuSince = -1;
+            menu.End();
             attemptStart = Time.ScaledTimeAsDouble;
         }
     }
@@ -194,7 +212,14 @@ public sealed class AutoplayBot : Behaviour
     {
         if (game.Character is not { } athlete || athlete.barHolder is not { } hands)
             return;
-        if (RandomTouches)
+        if (slipping)
+        {
+            if (hands.IsAttached)
+                Slip(athlete);
+            else
+                Lift();
+        }
+        else if (RandomTouches)
             PlayBlind();
         else if (hands.IsAttached)
             PlayHanging(athlete, hands.Bar!);
@@ -223,6 +248,11 @@ public sealed class AutoplayBot : Behaviour
             LeaveForTheFinish(athlete);
             return;
         }
+        if (slipFrom > 0f && athlete.CurrentProgress >= slipFrom)
+        {
+            Slip(athlete);
+            return;
+        }
         var lead = Time.DeltaTime + releaseJitter;
         var velocity = athlete.BodyVelocity;
         var centre = athlete.CenterOfMass + velocity * lead;
@@ -238,6 +268,24 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
         Hold();
+    }
+
+    /// <summary>
+    /// Lets go (after a grip) when the swing is not carrying the athlete forward: it drops short of the next bar. A
+    /// slip lasts for the rest of the attempt: any bar the athlete still comes to is let go of the same way.
+    /// </summary>
+    private void Slip(CharacterPoseHandler athlete)
+    {
+        if (finger.IsDown() && athlete.BodyVelocity.Z < 0.5f)
+        {
+            Lift();
+            slipping = true;
+            slipFrom = 0f;
+        }
+        else
+        {
+            Hold();
+        }
     }
 
     /// <summary>After the last bar: let go on a rising forward swing, which carries the athlete onto the finish.</summary>
@@ -340,10 +388,9 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>The second chance needs a video the bot does not watch; after a moment it lets the offer go.</summary>
     private void DeclineSecondChance(GameManager game)
     {
-        if (nearDeathSince < 0)
-            nearDeathSince = Time.RealtimeSinceStartupAsDouble;
-        if (Time.RealtimeSinceStartupAsDouble - nearDeathSince >= SecondChancePause && menus.TryTap(NoThanksButton))
-            nearDeathSince = -1;
+        nearDeath.Begin();
+        if (nearDeath.HasWatched(SecondChancePause, LingerFrames) && menus.TryTap(NoThanksButton))
+            nearDeath.End();
     }
 
     private void FinishAttempt(GameManager game)
@@ -353,15 +400,16 @@ public sealed class AutoplayBot : Behaviour
             finished = true;
             completed = game.CurrentState == GameStates.LevelCompleted;
             deaths = completed ? 0 : 1;
-            attempts.Add(new AttemptRecord(levelAtStart + 1, completed, catches, flips, deaths,
+            attempts.Add(new AttemptRecord(levelAtStart + 1, LoadingManager.Instance?.PreviousLevel ?? string.Empty,
+                LevelSegmentManager.Instance?.IsBonusLevel ?? false, completed, catches, flips, deaths,
                 Time.ScaledTimeAsDouble - attemptStart));
-            resultSince = Time.RealtimeSinceStartupAsDouble;
+            result.Begin();
         }
-        if (Time.RealtimeSinceStartupAsDouble - resultSince < ResultPause || IsDone)
+        if (!result.HasWatched(ResultPause, LingerFrames) || IsDone)
             return;
         if (menus.TryTap(RetryButton) || menus.TryTap(NoThanksButton) || menus.TryTap(NextLevelButton) || menus.TryTap(GiftRoomButton))
             return;
-        if (Time.RealtimeSinceStartupAsDouble - resultSince > ResultPause + 5.0)
+        if (result.Seconds > ResultPause + 5.0)
             game.ReloadLevel();
     }
 

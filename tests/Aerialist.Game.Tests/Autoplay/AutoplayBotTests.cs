@@ -2,6 +2,7 @@ using Aerialist.Game.Autoplay;
 using Aerialist.Game.Flow;
 using Aerialist.Game.Scenes;
 using Aerialist.Game.Scenes.Debug;
+using Aerialist.Game.UI;
 using Aerialist.Platform.Hosting;
 using Aerialist.Platform.Puppet;
 using Aerialist.Platform.Runtime;
@@ -10,7 +11,7 @@ using Xunit;
 
 namespace Aerialist.Game.Tests.Autoplay;
 
-/// <summary>The bot on the test course: a careful player finishes it with somersaults; a blind one keeps the game going.</summary>
+/// <summary>The bot on the test course: a careful player finishes it with somersaults; a blind one keeps the game going; a slipping one falls.</summary>
 public sealed class AutoplayBotTests
 {
     [Theory]
@@ -38,6 +39,33 @@ public sealed class AutoplayBotTests
         Assert.Equal(0, Engine.Current.ExceptionCount);
         Assert.Equal(0, run.Rig.NonFiniteSteps);
         Assert.True(run.Rig.MaxJointSeparation < 3f, $"a joint came {run.Rig.MaxJointSeparation} apart");
+    }
+
+    [Fact]
+    public void A_slipping_bot_falls_short_and_stays_on_the_second_chance_and_game_over_for_its_linger_frames()
+    {
+        const int linger = 150;
+        using var harness = new GameHarness(options: new HeadlessHostOptions { Seed = 4 });
+        Preferences.SetInt("CurrentLevel", 1);
+        DebugScenes.Start(TestCourseScene.Name);
+        var bot = AutoplayBot.Join(4);
+        bot.MaxAttempts = 2;
+        bot.SlipChance = 1f;
+        bot.LingerFrames = linger;
+        var nearDeathFrames = 0;
+        var longestNearDeath = 0;
+        Assert.True(harness.Host.RunUntil(() =>
+        {
+            nearDeathFrames = GameManager.Instance is { IsNearDeathPending: true } ? nearDeathFrames + 1 : 0;
+            longestNearDeath = Math.Max(longestNearDeath, nearDeathFrames);
+            return bot.IsDone;
+        }, 60 * 90 * 2), $"after {bot.Attempts.Count} attempts the game is in {GameManager.Instance?.CurrentState} with the athlete at {GameManager.Instance?.Character?.CenterOfMass} moving {GameManager.Instance?.Character?.BodyVelocity}, attached {GameManager.Instance?.Character?.IsAttached}, finger down {bot.Finger.IsDown()}");
+
+        Assert.All(bot.Attempts, attempt => Assert.False(attempt.Completed, $"{attempt}"));
+        Assert.All(bot.Attempts, attempt => Assert.InRange(attempt.Catches, 1, TestCourseScene.BarPositions.Length - 1));
+        Assert.Contains(UIHandlerType.SecondChance, ScreenHistory.Shown);
+        Assert.Contains(UIHandlerType.GameOver, ScreenHistory.Shown);
+        Assert.True(longestNearDeath >= Math.Min(linger, 60 * 5), $"the offer was answered after {longestNearDeath} frames");
     }
 
     /// <summary>The game booted on the test course with the bot playing until it has made its attempts.</summary>

@@ -44,6 +44,18 @@ public sealed class LevelCatalogueTests : IDisposable
     public void The_current_level_follows_the_segment_rules(int currentLevel, string scene) =>
         Assert.Equal(scene, Scene(currentLevel));
 
+    [Fact]
+    public void The_first_play_of_each_level_is_where_the_handler_plays_it_and_other_levels_have_none()
+    {
+        var setup = handler.LevelSetup!;
+        var played = new Dictionary<string, int>();
+        for (var n = 0; n <= 14; n++)
+            played.TryAdd(Scene(n)!, n);
+        foreach (var field in setup.Levels.Concat(setup.BonusLevels))
+            Assert.Equal(played[field.SceneName], setup.FirstPlayOf(field.ID, 4));
+        Assert.Null(setup.FirstPlayOf(55, 4));
+    }
+
     [Theory]
     [InlineData(4, 0, 0, 4, 5)]
     [InlineData(9, 1, 1, 4, 10)]

@@ -1,15 +1,11 @@
 using Aerialist.Game.Autoplay;
-using Aerialist.Game.Scenes;
-using Aerialist.Game.World;
 using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Hosting;
-using Aerialist.Platform.Storage;
 using Xunit;
-using ZelkGames;
 
 namespace Aerialist.Game.Tests.World.Levels;
 
-/// <summary>The levels the game ships: every file loads, every setup names only good levels, and the bot finishes each level.</summary>
+/// <summary>The levels the game ships: every file loads, every setup names only good levels, and the bot finishes each level where the catalogue places it.</summary>
 public sealed class ShippedLevelTests
 {
     private const int Attempts = 3;
@@ -48,14 +44,6 @@ public sealed class ShippedLevelTests
     private static AttemptRecord Play(int id, ulong seed)
     {
         using var harness = new GameHarness(options: new HeadlessHostOptions { Seed = seed });
-        GameLevels.Override = null;
-        Preferences.SetInt("CurrentLevel", 1);
-        var field = new SceneField(LevelScenes.SceneName(id), id);
-        GameSceneBuilder.LevelSetupOverride = new LevelSetup("Level " + id, [field], [field]);
-        GameBoot.Start();
-        var bot = AutoplayBot.Join(seed * 7919UL);
-        bot.MaxAttempts = 1;
-        Assert.True(harness.Host.RunUntil(() => bot.IsDone, 60 * 90), $"level {id}: the attempt did not end");
-        return bot.Attempts[0];
+        return LevelTrial.Play(harness.Host, id, seed) ?? throw new Xunit.Sdk.XunitException($"level {id}: the attempt did not end");
     }
 }
