@@ -183,6 +183,8 @@ public sealed class AutoplayBot : Behaviour
         catches = flips = deaths = 0;
         completed = finished = false;
         result.End();
+        menu.End();
+        nearDeath.End();
         slipFrom = SlipChance > 0f && random.Chance(SlipChance) ? random.Range(SlipEarliest, SlipLatest) : 0f;
         slipping = false;
         attemptStart = Time.ScaledTimeAsDouble;

@@ -42,7 +42,7 @@ public sealed class AutoplayBotTests
     }
 
     [Fact]
-    public void A_slipping_bot_falls_short_and_stays_on_the_second_chance_and_game_over_for_its_linger_frames()
+    public void A_slipping_bot_falls_short_lingers_on_the_second_chance_and_retries_through_the_menu_into_the_hud()
     {
         const int linger = 150;
         using var harness = new GameHarness(options: new HeadlessHostOptions { Seed = 4 });
@@ -54,8 +54,11 @@ public sealed class AutoplayBotTests
         bot.LingerFrames = linger;
         var nearDeathFrames = 0;
         var longestNearDeath = 0;
+        var hudAfterRetry = false;
         Assert.True(harness.Host.RunUntil(() =>
         {
+            hudAfterRetry |= bot.Attempts.Count == 1 && GameManager.Instance is { CurrentState: GameStates.Gameplay } &&
+                Behaviour.FindObjectOfType<UIHandler>()?[UIHandlerType.InGame]?.GameObject.ActiveInHierarchy == true;
             nearDeathFrames = GameManager.Instance is { IsNearDeathPending: true } ? nearDeathFrames + 1 : 0;
             longestNearDeath = Math.Max(longestNearDeath, nearDeathFrames);
             return bot.IsDone;
@@ -66,6 +69,7 @@ public sealed class AutoplayBotTests
         Assert.Contains(UIHandlerType.SecondChance, ScreenHistory.Shown);
         Assert.Contains(UIHandlerType.GameOver, ScreenHistory.Shown);
         Assert.True(longestNearDeath >= Math.Min(linger, 60 * 5), $"the offer was answered after {longestNearDeath} frames");
+        Assert.True(hudAfterRetry, "the retried attempt was played without the HUD");
     }
 
     /// <summary>The game booted on the test course with the bot playing until it has made its attempts.</summary>
