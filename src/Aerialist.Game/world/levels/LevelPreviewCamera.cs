@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aerialist.Platform.Mathematics;
+using Aerialist.Platform.Physics;
 using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
 
@@ -7,9 +8,9 @@ namespace Aerialist.Game.World.Levels;
 
 /// <summary>
 /// Frames the loaded level from the side: after every frame's updates it fits its orthographic camera, on +x looking
-/// along −x (the course running to the right), around the course's extent, every mesh under the level manager's
-/// grouping parents with the start and finish points, plus a margin. The theme's floor and background lie outside
-/// the grouping parents and do not widen the view.
+/// back along −x turned a little towards the finish (the course running to the right, rods showing as short bars
+/// instead of their ends), around the course's points (where the athlete swings, flies and lands) plus a margin.
+/// Posts, ropes, platform legs and the theme's floor and background may run out of the picture.
 /// </summary>
 public sealed class LevelPreviewCamera : Behaviour
 {
@@ -19,7 +20,10 @@ public sealed class LevelPreviewCamera : Behaviour
     /// <summary>How far in front of the course's nearest point the camera stands, world units. Default 60.</summary>
     public float Distance { get; set; } = 60f;
 
-    private readonly List<MeshRenderer> renderers = new(256);
+    /// <summary>The direction the camera looks in: mostly across the course, a little down and along it.</summary>
+    public static readonly Vector3 ViewDirection = Vector3.Normalize(new Vector3(-1f, 0f, 0.36f));
+
+    private readonly List<Collider> colliders = new(256);
     private Camera? view;
 
     protected override void Awake() => view = GetComponent<Camera>();
@@ -28,61 +32,81 @@ public sealed class LevelPreviewCamera : Behaviour
     {
         if (view is null || LevelManager.Instance is not { } level)
             return;
-        if (CourseBounds(level, renderers) is { } bounds)
+        if (CourseBounds(level, colliders) is { } bounds)
             Fit(view, bounds, Camera.Aspect, Margin, Distance);
     }
 
-    /// <summary>The box around the course's meshes and its start and finish points; null when the level has none of them.</summary>
-    public static Bounds? CourseBounds(LevelManager level, List<MeshRenderer> buffer)
+    /// <summary>Room left around the course's points: across, above and below them, and before and after them.</summary>
+    public static readonly Vector3 Padding = new(1.5f, 3f, 3f);
+
+    /// <summary>
+    /// The box around the course's points, padded by <see cref="Padding"/>: the start and finish points, the finish
+    /// platform, every aim target and every collider of one (rods, chutes, mats, hoops), and the obstacle places; null
+    /// when the level has none of them.
+    /// </summary>
+    public static Bounds? CourseBounds(LevelManager level, List<Collider> buffer)
     {
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(buffer);
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
-        foreach (var parent in (ReadOnlySpan<Transform?>)[level.ContentParent, level.AimableTargetParent, level.ObstacleParent])
+        foreach (var parent in (ReadOnlySpan<Transform?>)[level.AimableTargetParent, level.ObstacleParent])
         {
             if (parent is null)
                 continue;
+            for (var i = 0; i < parent.ChildCount; i++)
+                Include(parent.GetChild(i).Position, ref min, ref max);
             buffer.Clear();
             parent.GetComponentsInChildren(buffer);
-            foreach (var renderer in buffer)
-            {
-                if (renderer.Mesh is { } mesh && renderer.Visible)
-                    Include(mesh.Bounds, renderer.Transform.LocalToWorldMatrix, ref min, ref max);
-            }
+            foreach (var collider in buffer)
+                Include(collider.Transform.Position, ref min, ref max);
         }
+        foreach (var place in level.ObstaclePlaces)
+            Include(place.Transform.Position, ref min, ref max);
         if (level.StartPlatform?.StartPoint is { } start)
             Include(start.Position, ref min, ref max);
-        if (level.FinishPlatform?.FinishPoint is { } finish)
-            Include(finish.Position, ref min, ref max);
-        return min.X <= max.X ? new Bounds(min, max) : null;
+        if (level.FinishPlatform is { } finish)
+        {
+            Include(finish.Transform.Position, ref min, ref max);
+            Include(finish.FinishPoint.Position, ref min, ref max);
+        }
+        return min.X <= max.X ? new Bounds(min - Padding, max + Padding) : null;
     }
 
-    /// <summary>Places <paramref name="camera"/> on +x of <paramref name="bounds"/> and sizes its view to hold them in a screen of <paramref name="aspect"/>.</summary>
+    /// <summary>
+    /// Turns <paramref name="camera"/> to <see cref="ViewDirection"/>, places it before <paramref name="bounds"/> and
+    /// sizes its view to hold them in a screen of <paramref name="aspect"/>.
+    /// </summary>
     public static void Fit(Camera camera, Bounds bounds, float aspect, float margin, float distance)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        var size = bounds.Size;
+        var view = camera.Transform;
+        view.Rotation = QuaternionX.LookRotation(ViewDirection);
+        var (right, up) = (view.Right, view.Up);
         var centre = bounds.Center;
-        var halfHeight = MathF.Max(size.Y * 0.5f, size.Z * 0.5f / aspect) * (1f + 2f * margin);
-        camera.OrthographicSize = MathF.Max(halfHeight, 0.5f);
-        camera.NearClip = 0.1f;
-        camera.FarClip = distance + size.X + 500f;
-        camera.Transform.SetPositionAndRotation(new Vector3(bounds.Max.X + distance, centre.Y, centre.Z),
-            QuaternionX.LookRotation(-Vector3.UnitX));
-    }
-
-    private static void Include(Bounds local, Matrix4x4 toWorld, ref Vector3 min, ref Vector3 max)
-    {
+        var low = new Vector2(float.PositiveInfinity);
+        var high = new Vector2(float.NegativeInfinity);
         for (var corner = 0; corner < 8; corner++)
         {
-            var point = new Vector3(
-                (corner & 1) == 0 ? local.Min.X : local.Max.X,
-                (corner & 2) == 0 ? local.Min.Y : local.Max.Y,
-                (corner & 4) == 0 ? local.Min.Z : local.Max.Z);
-            Include(Vector3.Transform(point, toWorld), ref min, ref max);
+            var offset = Corner(bounds, corner) - centre;
+            var onScreen = new Vector2(Vector3.Dot(offset, right), Vector3.Dot(offset, up));
+            low = Vector2.Min(low, onScreen);
+            high = Vector2.Max(high, onScreen);
         }
+        var extent = high - low;
+        var middle = (low + high) * 0.5f;
+        var halfHeight = MathF.Max(extent.Y * 0.5f, extent.X * 0.5f / aspect) * (1f + 2f * margin);
+        var depth = bounds.Size.Length();
+        camera.OrthographicSize = MathF.Max(halfHeight, 0.5f);
+        camera.NearClip = 0.1f;
+        camera.FarClip = distance + 2f * depth + 500f;
+        view.Position = centre + right * middle.X + up * middle.Y - ViewDirection * (distance + depth);
     }
+
+    private static Vector3 Corner(Bounds bounds, int corner) => new(
+        (corner & 1) == 0 ? bounds.Min.X : bounds.Max.X,
+        (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
+        (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
 
     private static void Include(Vector3 point, ref Vector3 min, ref Vector3 max)
     {
