@@ -59,7 +59,7 @@ public sealed class LevelsRun : IMacroRun
         if (LevelTrial.Play(host, id, seed) is { } record)
         {
             return (record.Completed, string.Create(CultureInfo.InvariantCulture,
-                $"{(record.Completed ? "done" : "fell")} catches {record.Catches} flips {record.Flips} {record.GameSeconds:F0} s at z {athlete()?.CenterOfMass.Z:F0}"));
+                $"{(record.Completed ? "done" : "fell")} catches {record.Catches} flips {record.Flips} gems {GameManager.Instance?.CollectedZelkAmount} {record.GameSeconds:F0} s at z {athlete()?.CenterOfMass.Z:F0}"));
         }
         return (false, string.Create(CultureInfo.InvariantCulture,
             $"unfinished in state {GameManager.Instance?.CurrentState} (near death {GameManager.Instance?.IsNearDeathPending}, dead {athlete()?.IsCharacterDead}, time scale {Time.TimeScale:F2}) attached {athlete()?.IsAttached} at {athlete()?.CenterOfMass}"));

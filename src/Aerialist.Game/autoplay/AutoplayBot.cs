@@ -67,6 +67,7 @@ public sealed class AutoplayBot : Behaviour
     private double hangingSince;
     private int levelAtStart;
     private float releaseJitter;
+    private int failuresInARow;
     private double nextRandomTouch;
     private float slipFrom;
     private bool slipping;
@@ -102,6 +103,16 @@ public sealed class AutoplayBot : Behaviour
 
     /// <summary>Random spread of the release timing in seconds of prediction (0 plays as well as it can).</summary>
     public float TimingNoise { get; set; }
+
+    /// <summary>
+    /// Spread of the release timing added for every attempt failed in a row (up to <see cref="RetryVariationLimit"/>
+    /// of them): like a player, the bot does not retry a level exactly the way it just failed it.
+    /// </summary>
+    public const float RetryVariation = 0.01f;
+
+    public const int RetryVariationLimit = 5;
+
+    private float TimingSpread => TimingNoise + Math.Min(failuresInARow, RetryVariationLimit) * RetryVariation;
 
     /// <summary>
     /// Plays blind: the finger goes down and up at random moments, <see cref="RandomTouchShortest"/> to
@@ -187,9 +198,12 @@ public sealed class AutoplayBot : Behaviour
         nearDeath.End();
         slipFrom = SlipChance > 0f && random.Chance(SlipChance) ? random.Range(SlipEarliest, SlipLatest) : 0f;
         slipping = false;
+        releaseJitter = NextJitter();
         attemptStart = Time.ScaledTimeAsDouble;
         levelAtStart = UserDataManager.Instance?.CurrentLevel ?? 0;
     }
+
+    private float NextJitter() => TimingSpread > 0f ? random.Range(-TimingSpread, TimingSpread) : 0f;
 
     private void CountCatch() => catches++;
 
@@ -266,7 +280,7 @@ public sealed class AutoplayBot : Behaviour
         if ((launch is { } mine && forward && IsBestTarget(athlete, next, velocity, centre, mine)) || impatient)
         {
             Lift();
-            releaseJitter = TimingNoise > 0f ? random.Range(-TimingNoise, TimingNoise) : 0f;
+            releaseJitter = NextJitter();
             return;
         }
         Hold();
@@ -402,6 +416,7 @@ public sealed class AutoplayBot : Behaviour
             finished = true;
             completed = game.CurrentState == GameStates.LevelCompleted;
             deaths = completed ? 0 : 1;
+            failuresInARow = completed ? 0 : failuresInARow + 1;
             attempts.Add(new AttemptRecord(levelAtStart + 1, LoadingManager.Instance?.PreviousLevel ?? string.Empty,
                 LevelSegmentManager.Instance?.IsBonusLevel ?? false, completed, catches, flips, deaths,
                 Time.ScaledTimeAsDouble - attemptStart));

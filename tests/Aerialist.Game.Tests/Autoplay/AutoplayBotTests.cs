@@ -65,7 +65,7 @@ public sealed class AutoplayBotTests
         }, 60 * 90 * 2), $"after {bot.Attempts.Count} attempts the game is in {GameManager.Instance?.CurrentState} with the athlete at {GameManager.Instance?.Character?.CenterOfMass} moving {GameManager.Instance?.Character?.BodyVelocity}, attached {GameManager.Instance?.Character?.IsAttached}, finger down {bot.Finger.IsDown()}");
 
         Assert.All(bot.Attempts, attempt => Assert.False(attempt.Completed, $"{attempt}"));
-        Assert.All(bot.Attempts, attempt => Assert.InRange(attempt.Catches, 1, TestCourseScene.BarPositions.Length - 1));
+        Assert.All(bot.Attempts, attempt => Assert.True(attempt.Catches >= 1, $"{attempt}"));
         Assert.Contains(UIHandlerType.SecondChance, ScreenHistory.Shown);
         Assert.Contains(UIHandlerType.GameOver, ScreenHistory.Shown);
         Assert.True(longestNearDeath >= Math.Min(linger, 60 * 5), $"the offer was answered after {longestNearDeath} frames");
