@@ -68,6 +68,9 @@ public sealed class AutoplayBot : Behaviour
     private int levelAtStart;
     private float releaseJitter;
     private int failuresInARow;
+    private int momentsToLetPass;
+    private bool wasReady;
+    private bool lettingPass;
     private double nextRandomTouch;
     private float slipFrom;
     private bool slipping;
@@ -111,6 +114,12 @@ public sealed class AutoplayBot : Behaviour
     public const float RetryVariation = 0.01f;
 
     public const int RetryVariationLimit = 5;
+
+    /// <summary>
+    /// After failed attempts in a row the bot also lets that many of the attempt's first good moments to let go pass
+    /// (up to <see cref="RetryVariationLimit"/>), which meets moving bars at another phase.
+    /// </summary>
+    private int MomentsToLetPass => Math.Min(failuresInARow, RetryVariationLimit);
 
     private float TimingSpread => TimingNoise + Math.Min(failuresInARow, RetryVariationLimit) * RetryVariation;
 
@@ -199,13 +208,20 @@ public sealed class AutoplayBot : Behaviour
         slipFrom = SlipChance > 0f && random.Chance(SlipChance) ? random.Range(SlipEarliest, SlipLatest) : 0f;
         slipping = false;
         releaseJitter = NextJitter();
+        momentsToLetPass = MomentsToLetPass;
+        wasReady = lettingPass = false;
         attemptStart = Time.ScaledTimeAsDouble;
         levelAtStart = UserDataManager.Instance?.CurrentLevel ?? 0;
     }
 
     private float NextJitter() => TimingSpread > 0f ? random.Range(-TimingSpread, TimingSpread) : 0f;
 
-    private void CountCatch() => catches++;
+    /// <summary>A catch: one more for the record, and the time on this bar starts now.</summary>
+    private void CountCatch()
+    {
+        catches++;
+        hangingSince = Time.ScaledTimeAsDouble;
+    }
 
     private void CountFlip() => flips++;
 
@@ -277,7 +293,18 @@ public sealed class AutoplayBot : Behaviour
         if (launch is { } proposed && !IsComfortable(velocity, proposed.NewVelocity))
             launch = null;
         var impatient = Time.ScaledTimeAsDouble - hangingSince > PatienceSeconds && velocity.Z > 1f && velocity.Y > 0f;
-        if ((launch is { } mine && forward && IsBestTarget(athlete, next, velocity, centre, mine)) || impatient)
+        var ready = launch is { } mine && forward && IsBestTarget(athlete, next, velocity, centre, mine);
+        if (ready && !wasReady && momentsToLetPass > 0)
+        {
+            momentsToLetPass--;
+            lettingPass = true;
+        }
+        else if (!ready)
+        {
+            lettingPass = false;
+        }
+        wasReady = ready;
+        if ((ready && !lettingPass) || impatient)
         {
             Lift();
             releaseJitter = NextJitter();
