@@ -1,14 +1,8 @@
 using System.Numerics;
-using Aerialist.Game.Core;
-using Aerialist.Game.Course;
 using Aerialist.Game.Course.Zones;
-using Aerialist.Game.Flow;
 using Aerialist.Game.World;
-using Aerialist.Platform.Mathematics;
-using Aerialist.Platform.Physics;
 using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
-using ZelkGames;
 
 namespace Aerialist.Game.Scenes.Debug;
 
@@ -62,18 +56,17 @@ public static class FinishCourseScene
     /// <summary>Registers the scene and a one-level catalogue that plays it, for the game scene to load.</summary>
     private static void Register(string name)
     {
-        SceneManager.Register(name, _ => Build(name));
-        GameSceneBuilder.LevelSetupOverride = new LevelSetup(name, [new SceneField(name, LevelId)], [new SceneField(name, LevelId)]);
+        DebugCourse.Register(name, _ => Build(name), LevelId);
     }
 
     public static void Build(string name)
     {
         var root = new GameObject($"Finish Course {name}");
         var level = root.AddComponent<LevelManager>();
-        var rodMaterial = new Material("Finish Course Rod") { Color = new Color(0.92f, 0.92f, 0.96f) };
+        var rodMaterial = new Material("Finish Course Rod") { Color = DebugCourse.RodColor };
         level.StartPlatform = StartPlatformFactory.Create(root.Transform, Start);
         for (var i = 0; i < BarPositions.Length; i++)
-            Bar($"Bar {i + 1}", root.Transform, BarPositions[i], rodMaterial);
+            DebugCourse.Bar($"Bar {i + 1}", root.Transform, BarPositions[i], rodMaterial);
         switch (name)
         {
             case PoleName:
@@ -88,28 +81,6 @@ public static class FinishCourseScene
                 level.FinishPlatform = FinishPlatformFactory.Create(root.Transform, BoxesPlatform);
                 break;
         }
-        DeathZone(root.Transform);
-    }
-
-    private static void Bar(string name, Transform parent, Vector3 position, Material material)
-    {
-        var group = new GameObject(name, parent) { Layer = GameLayers.BarBase };
-        group.Transform.Position = position;
-        var aim = group.AddComponent<SphereCollider>();
-        aim.Radius = 0.5f;
-        aim.IsTrigger = true;
-        var bar = group.AddComponent<RegularBar>();
-        bar.bar = RodFactory.Create($"{name} Rod", group.Transform, position, material);
-        bar.visualRoot = group.Transform;
-    }
-
-    private static void DeathZone(Transform parent)
-    {
-        var zone = new GameObject("Death Zone", parent) { Layer = GameLayers.CourseTrigger };
-        zone.Transform.Position = new Vector3(0f, SettingsManager.Settings.HeightOfDeathSensor - 25f, 15f);
-        var volume = zone.AddComponent<BoxCollider>();
-        volume.Size = new Vector3(40f, 50f, 120f);
-        volume.IsTrigger = true;
-        zone.AddComponent<NearDeathSensor>();
+        DebugCourse.DeathZone(root.Transform, 15f, 120f);
     }
 }

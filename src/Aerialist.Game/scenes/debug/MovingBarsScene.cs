@@ -4,7 +4,6 @@ using Aerialist.Game.Course.Moving;
 using Aerialist.Game.World;
 using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
-using ZelkGames;
 
 namespace Aerialist.Game.Scenes.Debug;
 
@@ -41,27 +40,23 @@ public static class MovingBarsScene
     public static readonly Vector3 FinishPoint = new(1f, 8f, 50f);
 
     /// <summary>Registers the scene and a one-level catalogue that plays it, for the game scene to load.</summary>
-    public static void Register()
-    {
-        SceneManager.Register(Name, Build);
-        GameSceneBuilder.LevelSetupOverride = new LevelSetup(Name, [new SceneField(Name, LevelId)], [new SceneField(Name, LevelId)]);
-    }
+    public static void Register() => DebugCourse.Register(Name, Build, LevelId);
 
     public static void Build(Scene scene)
     {
         var root = new GameObject("Moving Bars Course");
         var level = root.AddComponent<LevelManager>();
-        var stage = new Material("Moving Bars Stage") { Color = TestCourseScene.StageColor };
+        var stage = new Material("Moving Bars Stage") { Color = DebugCourse.StageColor };
         var parent = root.Transform;
 
-        level.StartPlatform = TestCourseScene.StartPlatform(parent, stage, StartPoint);
+        level.StartPlatform = DebugCourse.StartPlatform(parent, stage, StartPoint);
         RegularBarFactory.Create(parent, FirstBar);
         LinearRailBarFactory.Create(parent, Rail);
         RegularBarFactory.Create(parent, MiddleBar);
         FlywheelBarFactory.Create(parent, Flywheel);
         SlingRopeBarFactory.Create(parent, RopeBar);
         RegularBarFactory.Create(parent, LastBar);
-        level.FinishPlatform = TestCourseScene.FinishPlatform(parent, stage, FinishPoint);
-        TestCourseScene.DeathZone(parent);
+        level.FinishPlatform = DebugCourse.FinishPlatform(parent, stage, FinishPoint);
+        DebugCourse.DeathZone(parent, 30f, 200f);
     }
 }
