@@ -242,6 +242,22 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Fact]
+    public void Level_complete_credits_the_gems_picked_up_on_the_bonus_level_once()
+    {
+        harness.Store.SetInt("CurrentLevel", 4);
+        harness.Boot();
+        harness.Profile.SetCurrency(100d, CurrencySetType.Instant);
+        harness.Game.CollectedZelkAmount = 9;
+        var complete = Find<LevelCompleteUIHandler>();
+
+        harness.Game.UiHandler!.Transition(UIHandlerType.InGame, UIHandlerType.LevelCompleted, 0f);
+        harness.Host.RunUntilReal(() => complete.GameObject.ActiveSelf, 2);
+        harness.Seconds(2);
+
+        Assert.Equal(109d, harness.Profile.Currency);
+    }
+
+    [Fact]
     public void Level_complete_with_two_hammers_pops_two_icons_in_turn_and_goes_on_to_the_next_level()
     {
         harness.Store.SetInt("CurrentLevel", 4);

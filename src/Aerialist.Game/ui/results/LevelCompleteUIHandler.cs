@@ -76,8 +76,13 @@ public sealed class LevelCompleteUIHandler : BaseUIHandler
         Scores.Fill(GameManager.Instance?.FinalScore ?? 0, isHighScore);
     }
 
+    /// <summary>
+    /// Credits the gems picked up on the bonus level, which no other screen pays for, then reveals the screen.
+    /// </summary>
     public override void AppearStarted()
     {
+        if (UserDataManager.Instance is { } profile && GameManager.Instance is { CollectedZelkAmount: > 0 } game)
+            profile.SetCurrency(profile.Currency + game.CollectedZelkAmount, CurrencySetType.Animated);
         confettiParticle?.Play();
         var held = UserDataManager.Instance?.Hammers ?? 0;
         isGiftRoomTime = held == 3;
