@@ -3,7 +3,7 @@ using Aerialist.Game.World.Levels;
 
 namespace Aerialist.Game.Course.Zones;
 
-/// <summary>The level-file kinds of the start and finish zones and of the obstacle places.</summary>
+/// <summary>The level-file kinds of the start and finish zones, of the obstacle places and of the course gems.</summary>
 public static class ZoneElementKinds
 {
     public static IReadOnlyList<LevelElementKind> All { get; } =
@@ -15,5 +15,6 @@ public static class ZoneElementKinds
         LevelElementKind.Of<FinishLineSpec>("finishLine", FinishLineFactory.Create),
         LevelElementKind.Of<FinishAreaSpec>("finishArea", FinishAreaFactory.Create),
         LevelElementKind.Of<ObstaclePlaceSpec>("obstaclePlace", ObstaclePlaceFactory.Create),
+        LevelElementKind.Of<CourseGemSpec>("gem", CourseGem.Create),
     ];
 }

@@ -152,6 +152,22 @@ public sealed class HammerPlacementTests : IDisposable
         Assert.Equal(0, ActiveHammers);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void A_course_gem_shows_its_gem_in_regular_and_bonus_levels_and_the_athlete_takes_it(int currentLevel)
+    {
+        Reset(currentLevel, hammers: 0);
+        var gem = CourseGem.Create(scene.Root, new CourseGemSpec { Position = new Vector3(1f, 12.5f, 8f) });
+        var athlete = new GameObject("Athlete") { Tag = ZelkObject.CharacterTag };
+        scene.Frames(1);
+
+        Assert.NotNull(gem.zelk);
+        Assert.Equal(gem.Transform.Position, gem.zelk.Transform.Position);
+        Assert.True(gem.zelk.OnCollected(athlete));
+        Assert.False(gem.zelk.isActive);
+    }
+
     [Fact]
     public void On_its_first_frame_the_level_gives_its_obstacle_places_their_hammer()
     {
