@@ -55,7 +55,7 @@ public sealed class ZoneSpecTests
         {
             ["startPlatform"] = typeof(StartPlatformHandler), ["finishPlatform"] = typeof(FinishPlatformHandler),
             ["finishPole"] = typeof(FinishPoleHandler), ["pool"] = typeof(FinishPoolHandler), ["finishLine"] = typeof(FinishHandler),
-            ["finishArea"] = typeof(FinishAreaHandler), ["obstaclePlace"] = typeof(ObstacleGenerationHandler),
+            ["finishArea"] = typeof(FinishAreaHandler), ["obstaclePlace"] = typeof(ObstacleGenerationHandler), ["gem"] = typeof(CourseGem),
         };
         Assert.Equal(expected.Keys.Order(), ZoneElementKinds.All.Select(k => k.Type).Order());
 
