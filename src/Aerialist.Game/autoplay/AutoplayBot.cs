@@ -1,8 +1,5 @@
-using System.Numerics;
 using Aerialist.Game.Athlete;
-using Aerialist.Game.Course;
 using Aerialist.Game.Flow;
-using Aerialist.Game.World;
 using Aerialist.Platform.Input;
 using Aerialist.Platform.Runtime;
 using ZelkGames;
@@ -16,7 +13,7 @@ namespace Aerialist.Game.Autoplay;
 /// record of every attempt. Menus are answered by calling what their buttons call.
 /// </summary>
 [ExecutionOrder(-2000)]
-public sealed class AutoplayBot : Behaviour
+public sealed partial class AutoplayBot : Behaviour
 {
     /// <summary>Distance from the next bar at which the bot starts to reach for it in the air.</summary>
     public const float ReachDistance = 3f;
@@ -225,21 +222,6 @@ public sealed class AutoplayBot : Behaviour
 
     private void CountFlip() => flips++;
 
-    /// <summary>Presses Play once the main menu has shown itself; a scene without a menu is started directly.</summary>
-    private void StartLevel(GameManager game)
-    {
-        menu.Begin();
-        if (!menu.HasWatched(MenuPause, LingerFrames))
-            return;
-        if (menus.TryTap(PlayButton) || menu.Seconds > MenuPause + 3.0)
-        {
-            if (!menus.IsTapping)
-                game.LevelStarted();
-            menu.End();
-            attemptStart = Time.ScaledTimeAsDouble;
-        }
-    }
-
     private void Play(GameManager game)
     {
         if (game.Character is not { } athlete || athlete.barHolder is not { } hands)
@@ -269,192 +251,6 @@ public sealed class AutoplayBot : Behaviour
         else
             Hold();
         nextRandomTouch = now + random.Range(RandomTouchShortest, RandomTouchLongest);
-    }
-
-    /// <summary>Holds to pump, and lets go when a launch now would be carried to the next bar.</summary>
-    private void PlayHanging(CharacterPoseHandler athlete, BarTargetHandler held)
-    {
-        var next = NextTarget(held.Transform.Position);
-        if (next is null)
-        {
-            LeaveForTheFinish(athlete);
-            return;
-        }
-        if (slipFrom > 0f && athlete.CurrentProgress >= slipFrom)
-        {
-            Slip(athlete);
-            return;
-        }
-        var lead = Time.DeltaTime + releaseJitter;
-        var velocity = athlete.BodyVelocity;
-        var centre = athlete.CenterOfMass + velocity * lead;
-        var launch = next.VelocityToReach(velocity, centre);
-        var forward = velocity.Z > 1f && velocity.Y > -1f;
-        if (launch is { } proposed && !IsComfortable(velocity, proposed.NewVelocity))
-            launch = null;
-        var impatient = Time.ScaledTimeAsDouble - hangingSince > PatienceSeconds && velocity.Z > 1f && velocity.Y > 0f;
-        var ready = launch is { } mine && forward && IsBestTarget(athlete, next, velocity, centre, mine);
-        if (ready && !wasReady && momentsToLetPass > 0)
-        {
-            momentsToLetPass--;
-            lettingPass = true;
-        }
-        else if (!ready)
-        {
-            lettingPass = false;
-        }
-        wasReady = ready;
-        if ((ready && !lettingPass) || impatient)
-        {
-            Lift();
-            releaseJitter = NextJitter();
-            return;
-        }
-        Hold();
-    }
-
-    /// <summary>
-    /// Lets go (after a grip) when the swing is not carrying the athlete forward: it drops short of the next bar. A
-    /// slip lasts for the rest of the attempt: any bar the athlete still comes to is let go of the same way.
-    /// </summary>
-    private void Slip(CharacterPoseHandler athlete)
-    {
-        if (finger.IsDown() && athlete.BodyVelocity.Z < 0.5f)
-        {
-            Lift();
-            slipping = true;
-            slipFrom = 0f;
-        }
-        else
-        {
-            Hold();
-        }
-    }
-
-    /// <summary>After the last bar: let go on a rising forward swing, which carries the athlete onto the finish.</summary>
-    private void LeaveForTheFinish(CharacterPoseHandler athlete)
-    {
-        var velocity = athlete.BodyVelocity;
-        if (velocity.Z > 4f && velocity.Y > 2f)
-            Lift();
-        else
-            Hold();
-    }
-
-    /// <summary>
-    /// Tucks to turn; when the flight will pass the bar too far for the tucked body to take it, reaches for it with
-    /// the arms once it is near.
-    /// </summary>
-    private void PlayFlying(CharacterPoseHandler athlete)
-    {
-        hangingSince = Time.ScaledTimeAsDouble;
-        var target = athlete.CurrentReachBar;
-        if (target is null)
-        {
-            Lift();
-            return;
-        }
-        var rod = target.Transform.Position;
-        var near = Vector3.Distance(athlete.CenterOfMass, rod) < ReachDistance;
-        if (near && ClosestApproach(athlete.CenterOfMass, athlete.BodyVelocity, rod) > TuckedReach)
-            Hold();
-        else
-            Lift();
-    }
-
-    /// <summary>The nearest the centre of mass comes to <paramref name="point"/> on its ballistic path in the next second and a half.</summary>
-    private static float ClosestApproach(Vector3 position, Vector3 velocity, Vector3 point)
-    {
-        var gravity = Aerialist.Platform.Physics.PhysicsWorld.Current.Gravity;
-        var closest = Vector3.Distance(position, point);
-        const float step = 1f / 60f;
-        for (var t = step; t < 1.5f; t += step)
-            closest = MathF.Min(closest, Vector3.Distance(position + velocity * t + 0.5f * gravity * t * t, point));
-        return closest;
-    }
-
-    /// <summary>A launch the assist will still accept a frame later: the change it asks for is well inside its limits.</summary>
-    private static bool IsComfortable(Vector3 velocity, Vector3 proposed)
-    {
-        var change = proposed - velocity;
-        return MathF.Abs(change.Y) < AimableTarget.yChangeThreshold * ComfortShare &&
-               MathF.Abs(change.Z) < AimableTarget.xChangeThreshold * ComfortShare;
-    }
-
-    /// <summary>
-    /// The reach assist takes the proposal that changes the launch least; the bot only lets go when the next bar wins
-    /// by a clear margin, since the launch it gets a frame later is a little different.
-    /// </summary>
-    private static bool IsBestTarget(CharacterPoseHandler athlete, AimableTarget next, Vector3 velocity, Vector3 centre, AimResult mine)
-    {
-        var myScore = CharacterPoseHandler.AssistScore(velocity, mine, centre) * ClearMargin;
-        var near = athlete.FindNearBars(centre, false);
-        for (var i = 0; i < near.Count; i++)
-        {
-            var other = near[i];
-            if (ReferenceEquals(other, next))
-                continue;
-            if (other.VelocityToReach(velocity, centre) is { } proposal && CharacterPoseHandler.AssistScore(velocity, proposal, centre) < myScore)
-                return false;
-        }
-        return true;
-    }
-
-    /// <summary>The aim target ahead of <paramref name="from"/> along the course that is nearest to it.</summary>
-    private AimableTarget? NextTarget(Vector3 from)
-    {
-        AimableTarget? best = null;
-        var bestZ = float.PositiveInfinity;
-        foreach (var target in AimTargets)
-        {
-            var z = target.Transform.Position.Z;
-            if (z > from.Z + 0.5f && z < bestZ)
-            {
-                bestZ = z;
-                best = target;
-            }
-        }
-        return best;
-    }
-
-    /// <summary>The aim targets of the loaded level, gathered once per attempt.</summary>
-    private List<AimableTarget> AimTargets
-    {
-        get
-        {
-            if (targets.Count == 0)
-                FindObjectsOfType(targets);
-            return targets;
-        }
-    }
-
-    /// <summary>The second chance needs a video the bot does not watch; after a moment it lets the offer go.</summary>
-    private void DeclineSecondChance(GameManager game)
-    {
-        nearDeath.Begin();
-        if (nearDeath.HasWatched(SecondChancePause, LingerFrames) && menus.TryTap(NoThanksButton))
-            nearDeath.End();
-    }
-
-    private void FinishAttempt(GameManager game)
-    {
-        if (!finished)
-        {
-            finished = true;
-            completed = game.CurrentState == GameStates.LevelCompleted;
-            deaths = completed ? 0 : 1;
-            failuresInARow = completed ? 0 : failuresInARow + 1;
-            attempts.Add(new AttemptRecord(levelAtStart + 1, LoadingManager.Instance?.PreviousLevel ?? string.Empty,
-                LevelSegmentManager.Instance?.IsBonusLevel ?? false, completed, catches, flips, deaths,
-                Time.ScaledTimeAsDouble - attemptStart));
-            result.Begin();
-        }
-        if (!result.HasWatched(ResultPause, LingerFrames) || IsDone)
-            return;
-        if (menus.TryTap(RetryButton) || menus.TryTap(NoThanksButton) || menus.TryTap(NextLevelButton) || menus.TryTap(GiftRoomButton))
-            return;
-        if (result.Seconds > ResultPause + 5.0)
-            game.ReloadLevel();
     }
 
     private void Hold()

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Aerialist.Game.Athlete;
+using Aerialist.Game.Course;
+using Aerialist.Platform.Runtime;
+
+namespace Aerialist.Game.Autoplay;
+
+/// <summary>The bot on a bar: when to let go for the next target, the slip, and the way off the last bar.</summary>
+public sealed partial class AutoplayBot
+{
+    /// <summary>Holds to pump, and lets go when a launch now would be carried to the next bar.</summary>
+    private void PlayHanging(CharacterPoseHandler athlete, BarTargetHandler held)
+    {
+        var next = NextTarget(held.Transform.Position);
+        if (next is null)
+        {
+            LeaveForTheFinish(athlete);
+            return;
+        }
+        if (slipFrom > 0f && athlete.CurrentProgress >= slipFrom)
+        {
+            Slip(athlete);
+            return;
+        }
+        var lead = Time.DeltaTime + releaseJitter;
+        var velocity = athlete.BodyVelocity;
+        var centre = athlete.CenterOfMass + velocity * lead;
+        var launch = next.VelocityToReach(velocity, centre);
+        var forward = velocity.Z > 1f && velocity.Y > -1f;
+        if (launch is { } proposed && !IsComfortable(velocity, proposed.NewVelocity))
+            launch = null;
+        var impatient = Time.ScaledTimeAsDouble - hangingSince > PatienceSeconds && velocity.Z > 1f && velocity.Y > 0f;
+        var ready = launch is { } mine && forward && IsBestTarget(athlete, next, velocity, centre, mine);
+        if (ready && !wasReady && momentsToLetPass > 0)
+        {
+            momentsToLetPass--;
+            lettingPass = true;
+        }
+        else if (!ready)
+        {
+            lettingPass = false;
+        }
+        wasReady = ready;
+        if ((ready && !lettingPass) || impatient)
+        {
+            Lift();
+            releaseJitter = NextJitter();
+            return;
+        }
+        Hold();
+    }
+
+    /// <summary>
+    /// Lets go (after a grip) when the swing is not carrying the athlete forward: it drops short of the next bar. A
+    /// slip lasts for the rest of the attempt: any bar the athlete still comes to is let go of the same way.
+    /// </summary>
+    private void Slip(CharacterPoseHandler athlete)
+    {
+        if (finger.IsDown() && athlete.BodyVelocity.Z < 0.5f)
+        {
+            Lift();
+            slipping = true;
+            slipFrom = 0f;
+        }
+        else
+        {
+            Hold();
+        }
+    }
+
+    /// <summary>After the last bar: let go on a rising forward swing, which carries the athlete onto the finish.</summary>
+    private void LeaveForTheFinish(CharacterPoseHandler athlete)
+    {
+        var velocity = athlete.BodyVelocity;
+        if (velocity.Z > 4f && velocity.Y > 2f)
+            Lift();
+        else
+            Hold();
+    }
+
+    /// <summary>A launch the assist will still accept a frame later: the change it asks for is well inside its limits.</summary>
+    private static bool IsComfortable(Vector3 velocity, Vector3 proposed)
+    {
+        var change = proposed - velocity;
+        return MathF.Abs(change.Y) < AimableTarget.yChangeThreshold * ComfortShare &&
+               MathF.Abs(change.Z) < AimableTarget.xChangeThreshold * ComfortShare;
+    }
+
+    /// <summary>
+    /// The reach assist takes the proposal that changes the launch least; the bot only lets go when the next bar wins
+    /// by a clear margin, since the launch it gets a frame later is a little different.
+    /// </summary>
+    private static bool IsBestTarget(CharacterPoseHandler athlete, AimableTarget next, Vector3 velocity, Vector3 centre, AimResult mine)
+    {
+        var myScore = CharacterPoseHandler.AssistScore(velocity, mine, centre) * ClearMargin;
+        var near = athlete.FindNearBars(centre, false);
+        for (var i = 0; i < near.Count; i++)
+        {
+            var other = near[i];
+            if (ReferenceEquals(other, next))
+                continue;
+            if (other.VelocityToReach(velocity, centre) is { } proposal && CharacterPoseHandler.AssistScore(velocity, proposal, centre) < myScore)
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The aim target ahead of <paramref name="from"/> along the course that is nearest to it.</summary>
+    private AimableTarget? NextTarget(Vector3 from)
+    {
+        AimableTarget? best = null;
+        var bestZ = float.PositiveInfinity;
+        foreach (var target in AimTargets)
+        {
+            var z = target.Transform.Position.Z;
+            if (z > from.Z + 0.5f && z < bestZ)
+            {
+                bestZ = z;
+                best = target;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The aim targets of the loaded level, gathered once per attempt.</summary>
+    private List<AimableTarget> AimTargets
+    {
+        get
+        {
+            if (targets.Count == 0)
+                FindObjectsOfType(targets);
+            return targets;
+        }
+    }
+}
