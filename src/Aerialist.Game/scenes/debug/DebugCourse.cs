@@ -64,7 +64,7 @@ internal static class DebugCourse
     }
 
     /// <summary>A stationary bar without the theme's dressing: its aim volume and a plain rod at <paramref name="position"/>.</summary>
-    public static void Bar(string name, Transform parent, Vector3 position, Material material)
+    public static RegularBar Bar(string name, Transform parent, Vector3 position, Material? material = null)
     {
         var group = new GameObject(name, parent) { Layer = GameLayers.BarBase };
         group.Transform.Position = position;
@@ -74,6 +74,7 @@ internal static class DebugCourse
         var bar = group.AddComponent<RegularBar>();
         bar.bar = RodFactory.Create($"{name} Rod", group.Transform, position, material);
         bar.visualRoot = group.Transform;
+        return bar;
     }
 
     /// <summary>The death zone under the course, 50 units deep with its top at <paramref name="top"/> (by default the settings' death sensor height).</summary>

@@ -21,7 +21,7 @@ public sealed class CourseGem : ZGBehaviour
         gem.StartAnimation();
     }
 
-    /// <summary>A course gem under <paramref name="parent"/> at the spec's position.</summary>
+    /// <summary>A course gem under <paramref name="parent"/> at the position the level file gives.</summary>
     public static CourseGem Create(Transform parent, CourseGemSpec spec)
     {
         ArgumentNullException.ThrowIfNull(spec);

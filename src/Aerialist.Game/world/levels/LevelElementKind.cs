@@ -3,8 +3,8 @@ using Aerialist.Platform.Runtime;
 namespace Aerialist.Game.World.Levels;
 
 /// <summary>
-/// A kind of course element a level file can hold: the name its "type" field gives, the spec record its other fields
-/// fill, and the factory that builds the element under the level's root and returns the element's root object.
+/// A kind of course element a level file can hold: the name its "type" field gives, the record of values its other
+/// fields fill, and the factory that builds the element under the level's root and returns the element's root object.
 /// </summary>
 public sealed record LevelElementKind(string Type, Type SpecType, Func<Transform, ILevelElementSpec, GameObject> Build)
 {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Aerialist.Game.Core;
 using Aerialist.Game.Course;
 using Aerialist.Game.Flow;
+using Aerialist.Game.Scenes.Debug;
 using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Physics;
@@ -59,18 +60,7 @@ internal static class TestKinds
         return handler;
     }
 
-    private static RegularBar BuildBar(Transform parent, BarSpec spec)
-    {
-        var group = new GameObject("Bar", parent) { Layer = GameLayers.BarBase };
-        group.Transform.Position = spec.Position;
-        var aim = group.AddComponent<SphereCollider>();
-        aim.Radius = 0.5f;
-        aim.IsTrigger = true;
-        var bar = group.AddComponent<RegularBar>();
-        bar.bar = RodFactory.Create("Bar Rod", group.Transform, spec.Position);
-        bar.visualRoot = group.Transform;
-        return bar;
-    }
+    private static RegularBar BuildBar(Transform parent, BarSpec spec) => DebugCourse.Bar("Bar", parent, spec.Position);
 
     private static NearDeathSensor BuildDeathZone(Transform parent, DeathZoneSpec spec)
     {
@@ -186,7 +176,7 @@ public sealed record ProbeSpec : ILevelElementSpec
     }
 }
 
-/// <summary>What a probe element builds: an object that keeps the spec it was built from.</summary>
+/// <summary>What a probe element builds: an object that keeps the values it was built from.</summary>
 public sealed class Probe : Behaviour
 {
     public ProbeSpec? Spec { get; private set; }
