@@ -6,7 +6,8 @@ namespace Aerialist.Game.Autoplay;
 
 /// <summary>
 /// The bot on the tutorial level: it answers each prompt as a new player does, looking at it first, and once per
-/// attempt lets go while the guide is red, so that the try-again prompt comes up too.
+/// attempt lets go while the guide is red, so that the try-again prompt comes up too. In the air it tucks until the
+/// freeze near the next bar, touches to end it and then reaches or tucks as on any level.
 /// </summary>
 public sealed partial class AutoplayBot
 {
@@ -21,9 +22,10 @@ public sealed partial class AutoplayBot
 
     private ScreenWatch prompt;
     private bool wrongSideReleaseMade;
-    private bool reachingForBar;
+    private bool freezeAnswered;
     private int greenFrames;
 
+    /// <summary>Plays a frame of the tutorial; a bar without a guide is played as on any level.</summary>
     private void PlayTutorial(CharacterPoseHandler athlete, CharacterBarHolder hands)
     {
         var state = athlete.tutorialUi?.currentState ?? TutorialUIState.None;
@@ -41,12 +43,12 @@ public sealed partial class AutoplayBot
         {
             if (AnswerPrompt())
             {
-                reachingForBar = true;
+                freezeAnswered = true;
                 Hold();
             }
         }
-        else if (reachingForBar)
-            Hold();
+        else if (freezeAnswered)
+            PlayFlying(athlete);
         else
             Lift();
     }
@@ -98,7 +100,7 @@ public sealed partial class AutoplayBot
     /// <summary>A catch on the tutorial level: a new bar to learn on.</summary>
     private void NewTutorialBar()
     {
-        reachingForBar = false;
+        freezeAnswered = false;
         greenFrames = 0;
     }
 

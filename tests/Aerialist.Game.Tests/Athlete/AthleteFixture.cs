@@ -12,13 +12,20 @@ using ZelkGames;
 
 namespace Aerialist.Game.Tests.Athlete;
 
-/// <summary>The game booted on the test course with a scripted finger; the athlete waits on its start platform.</summary>
+/// <summary>
+/// The game booted on the test course with a scripted finger; the athlete waits on its start platform. The course is
+/// played as the level after the tutorial unless another count of completed levels is given.
+/// </summary>
 public sealed class AthleteFixture : IDisposable
 {
-    public AthleteFixture()
+    public AthleteFixture() : this(1)
+    {
+    }
+
+    public AthleteFixture(int currentLevel)
     {
         Harness = new GameHarness();
-        Preferences.SetInt("CurrentLevel", 1);
+        Preferences.SetInt("CurrentLevel", currentLevel);
         Harness.Host.TouchSource = Finger;
         DebugScenes.Start(TestCourseScene.Name);
         if (!Harness.Host.RunUntil(() => GameManager.Instance?.Character is not null && SceneManager.IsLoaded(TestCourseScene.Name), 60))
