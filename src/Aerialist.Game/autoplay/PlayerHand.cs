@@ -92,7 +92,7 @@ public sealed class PlayerHand
         seen++;
         if (seen >= 2)
             TrackSwingHeight();
-        if (releaseDecided && !WantsDown && now - liftedAt > RefusedLiftSeconds)
+        if (releaseDecided && !IsDown && double.IsPositiveInfinity(pendingAt) && now - liftedAt > RefusedLiftSeconds)
             releaseDecided = false;
         if (!releaseDecided && !WantsDown)
             Decide(true, now);
