@@ -14,7 +14,7 @@ namespace Aerialist.Game.Tests.Economy.Skins;
 /// </summary>
 public sealed class SkinFixture : IDisposable
 {
-    public SkinFixture(MemoryPreferencesStore? store = null)
+    public SkinFixture(IPreferencesStore? store = null)
     {
         Store = store ?? new MemoryPreferencesStore();
         Harness = new GameHarness(Store);
@@ -42,7 +42,7 @@ public sealed class SkinFixture : IDisposable
         Harness.Frames(1);
     }
 
-    public MemoryPreferencesStore Store { get; }
+    public IPreferencesStore Store { get; }
 
     public GameHarness Harness { get; }
 
