@@ -20,6 +20,7 @@ public sealed class WindowHost : GameHost
     private readonly FocusPause focusPause = new();
     private readonly List<string> capturePaths = new(2);
     private double lastFrameTime = double.NaN;
+    private double virtualSeconds;
 
     public WindowHost(WindowHostOptions? options = null)
         : this(options ?? new WindowHostOptions(), OpenWindow(options ?? new WindowHostOptions()))
@@ -32,6 +33,8 @@ public sealed class WindowHost : GameHost
         Options = options;
         Renderer = renderer;
         TouchSource = new WindowTouchSource();
+        if (options.FrameDelta is not null)
+            Engine.RealClock = () => virtualSeconds;
     }
 
     public WindowHostOptions Options { get; }
@@ -51,9 +54,7 @@ public sealed class WindowHost : GameHost
 
     public override void RunFrame()
     {
-        var now = clock.Elapsed.TotalSeconds;
-        var delta = double.IsNaN(lastFrameTime) ? 1d / 60d : now - lastFrameTime;
-        lastFrameTime = now;
+        var delta = NextDelta();
         Display.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (focusPause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
             Application.SetPaused(focusPause.IsPaused);
@@ -64,10 +65,26 @@ public sealed class WindowHost : GameHost
         Tick(delta);
     }
 
+    /// <summary>The frame's real delta: the virtual clock's fixed step when the options give one, else the time since the last frame.</summary>
+    private double NextDelta()
+    {
+        if (Options.FrameDelta is { } step)
+        {
+            virtualSeconds += step;
+            return step;
+        }
+        var now = clock.Elapsed.TotalSeconds;
+        var delta = double.IsNaN(lastFrameTime) ? 1d / 60d : now - lastFrameTime;
+        lastFrameTime = now;
+        return delta;
+    }
+
     private static RaylibRenderBackend OpenWindow(WindowHostOptions options)
     {
         if (options.Width <= 0 || options.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), $"The window needs a positive size, not {options.Width}×{options.Height}.");
+        if (options.FrameDelta is { } step && !(double.IsFinite(step) && step > 0d))
+            throw new ArgumentOutOfRangeException(nameof(options), step, "The virtual clock's frame delta must be positive.");
         options.Screenshots.Validate();
         if (windowOpen)
             throw new InvalidOperationException("A window is already open; dispose its host first.");
