@@ -105,6 +105,16 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.False(File.Exists(Path.Combine(profile, "course.png")));
     }
 
+    [Fact]
+    public void A_display_with_no_server_is_refused_with_a_message_and_exit_code_1_not_a_native_crash()
+    {
+        var free = Enumerable.Range(600, 300).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        var run = AppProcess.RunWith(null, new Dictionary<string, string?> { ["DISPLAY"] = $":{free}", ["WAYLAND_DISPLAY"] = null },
+            "--frames", "2", "--profile", profile);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"aerialist: No window can be opened: no X server answers on display ':{free}'", run.Output);
+    }
+
     [Theory]
     [InlineData("--screenshot", "x.png", "aerialist: cannot save screenshots to ")]
     [InlineData("--screenshot", "shots/", "aerialist: cannot save screenshots to ")]

@@ -94,6 +94,9 @@ public sealed class WindowHost : GameHost
             // The native window library ends the process when it finds no display, so refuse before asking it.
             throw new InvalidOperationException("No display to open a window on: DISPLAY and WAYLAND_DISPLAY are unset (run under xvfb-run for tests).");
         }
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display &&
+            X11Probe.Problem(display) is { } problem)
+            throw new InvalidOperationException($"No window can be opened: {problem} (DISPLAY names the X display to use).");
         var flags = (ConfigFlags)0;
         if (options.Resizable)
             flags |= ConfigFlags.ResizableWindow;
