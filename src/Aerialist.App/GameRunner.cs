@@ -30,6 +30,11 @@ public static class GameRunner
             Console.Error.WriteLine($"aerialist: there is no scene '{scene}'; known scenes: {string.Join(", ", DebugScenes.Names)}");
             return 2;
         }
+        if (OutputCheck.Problem(options) is { } output)
+        {
+            Console.Error.WriteLine($"aerialist: {output}");
+            return 2;
+        }
         LevelDefinition? preview = null;
         if (options.PreviewLevel is { } id && (preview = FindPreview(id)) is null)
             return 2;
@@ -79,11 +84,20 @@ public static class GameRunner
                 GameBoot.Start();
             var bot = options.Autoplay ? JoinBot(options) : null;
             var stats = new FrameStats();
-            while (!IsDone(host, options, stats, stopAfter, bot))
+            try
             {
-                stats.BeginFrame();
-                host.RunFrame();
-                stats.EndFrame();
+                while (!IsDone(host, options, stats, stopAfter, bot))
+                {
+                    stats.BeginFrame();
+                    host.RunFrame();
+                    stats.EndFrame();
+                }
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // A screenshot that could not be saved after all (the disk filled up, the folder went away).
+                Console.Error.WriteLine($"aerialist: {exception.Message}");
+                return 1;
             }
             var gameSeconds = Time.ScaledTimeAsDouble;
             var rangeFinished = options.Levels is { } range && IsRangeFinished(range.Last, bot);

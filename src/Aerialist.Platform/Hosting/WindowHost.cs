@@ -22,6 +22,7 @@ public sealed class WindowHost : GameHost
     private readonly List<string> capturePaths = new(2);
     private readonly SteadyUpdateClock updateClock = new();
     private double lastFrameTime = double.NaN;
+    private double virtualSeconds;
 
     public WindowHost(WindowHostOptions? options = null)
         : this(options ?? new WindowHostOptions(), OpenWindow(options ?? new WindowHostOptions()))
@@ -34,6 +35,8 @@ public sealed class WindowHost : GameHost
         Options = options;
         Renderer = renderer;
         TouchSource = new WindowTouchSource();
+        if (options.FrameDelta is not null)
+            Engine.RealClock = () => virtualSeconds;
     }
 
     public WindowHostOptions Options { get; }
@@ -53,9 +56,7 @@ public sealed class WindowHost : GameHost
 
     public override void RunFrame()
     {
-        var now = clock.Elapsed.TotalSeconds;
-        var delta = double.IsNaN(lastFrameTime) ? 1d / 60d : now - lastFrameTime;
-        lastFrameTime = now;
+        var delta = NextDelta();
         Display.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (focusPause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
             Application.SetPaused(focusPause.IsPaused);
@@ -76,10 +77,26 @@ public sealed class WindowHost : GameHost
             Tick(updateClock.UpdateSeconds, draw: i == updates);
     }
 
+    /// <summary>The frame's real delta: the virtual clock's fixed step when the options give one, else the time since the last frame.</summary>
+    private double NextDelta()
+    {
+        if (Options.FrameDelta is { } step)
+        {
+            virtualSeconds += step;
+            return step;
+        }
+        var now = clock.Elapsed.TotalSeconds;
+        var delta = double.IsNaN(lastFrameTime) ? 1d / 60d : now - lastFrameTime;
+        lastFrameTime = now;
+        return delta;
+    }
+
     private static RaylibRenderBackend OpenWindow(WindowHostOptions options)
     {
         if (options.Width <= 0 || options.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), $"The window needs a positive size, not {options.Width}×{options.Height}.");
+        if (options.FrameDelta is { } step && !(double.IsFinite(step) && step > 0d))
+            throw new ArgumentOutOfRangeException(nameof(options), step, "The virtual clock's frame delta must be positive.");
         options.Screenshots.Validate();
         if (windowOpen)
             throw new InvalidOperationException("A window is already open; dispose its host first.");
@@ -89,6 +106,9 @@ public sealed class WindowHost : GameHost
             // The native window library ends the process when it finds no display, so refuse before asking it.
             throw new InvalidOperationException("No display to open a window on: DISPLAY and WAYLAND_DISPLAY are unset (run under xvfb-run for tests).");
         }
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display &&
+            X11Probe.Problem(display) is { } problem)
+            throw new InvalidOperationException($"No window can be opened: {problem} (DISPLAY names the X display to use).");
         var flags = (ConfigFlags)0;
         if (options.Resizable)
             flags |= ConfigFlags.ResizableWindow;
