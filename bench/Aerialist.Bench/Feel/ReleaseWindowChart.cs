@@ -35,7 +35,7 @@ public static class ReleaseWindowChart
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks.ToArray());
         plot.Axes.Bottom.Label.Text = "bar of the course, grouped by level number (b: bonus level)";
         plot.Axes.Left.Label.Text = "narrowest release window per swing (wall ms)";
-        plot.Title($"Release windows per bar at {pacing} shown frames a second (green: met, orange: under 250 on levels 1–10, red: under 180 or none, blue: bonus)");
+        plot.Title($"Release windows per bar, {pacing} shown frames/s (green met, orange < 250 on levels 1–10, red < 180, blue bonus)");
         plot.Axes.SetLimitsY(0, Math.Max(600, rows.Count == 0 ? 0 : rows.Max(r => double.IsNaN(r.NarrowestMs) ? 0 : r.NarrowestMs) * 1.1));
         plot.ShowLegend(Alignment.UpperRight);
         plot.SavePng(path, Math.Max(1200, rows.Count * 9), 600);
