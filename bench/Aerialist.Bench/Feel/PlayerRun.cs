@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Aerialist.Game;
 using Aerialist.Game.Autoplay;
@@ -78,24 +77,13 @@ public sealed class PlayerRun : IMacroRun
         return 0;
     }
 
-    private static List<PlayerAttempt> RunProcess(int setup, int levels, ulong seed)
-    {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
-            start.ArgumentList.Add(typeof(PlayerRun).Assembly.Location);
-        foreach (var arg in new[] { "macro", "player", ChildFlag, setup.ToString(CultureInfo.InvariantCulture), levels.ToString(CultureInfo.InvariantCulture), seed.ToString(CultureInfo.InvariantCulture) })
-            start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-            Console.Error.WriteLine($"setup {setup} seed {seed}: the run failed ({process.ExitCode}): {stderr.Result}");
-        return stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+    private static List<PlayerAttempt> RunProcess(int setup, int levels, ulong seed) =>
+        BenchProcess.Run($"setup {setup} seed {seed}", "macro", "player", ChildFlag, setup.ToString(CultureInfo.InvariantCulture),
+                levels.ToString(CultureInfo.InvariantCulture), seed.ToString(CultureInfo.InvariantCulture))
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Where(l => l.StartsWith("attempt,", StringComparison.Ordinal))
             .Select(l => PlayerAttempt.Parse(setup, seed, l))
             .ToList();
-    }
 
     /// <summary>One run: setup <paramref name="setup"/> from the first level on a fresh profile, the player bot seeded with <paramref name="seed"/>, until level number <paramref name="last"/> is completed.</summary>
     private static int RunChild(int setup, int last, ulong seed)

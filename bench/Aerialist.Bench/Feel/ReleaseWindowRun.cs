@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Aerialist.Game.Autoplay;
 using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Diagnostics;
@@ -82,21 +80,8 @@ public sealed class ReleaseWindowRun : IMacroRun
         return rows.OrderBy(r => r.Number).ThenBy(r => r.Id).ThenBy(r => r.CatchNumber).ToList();
     }
 
-    private static string RunProcess(int id, string pacing)
-    {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
-            start.ArgumentList.Add(typeof(ReleaseWindowRun).Assembly.Location);
-        foreach (var arg in new[] { "macro", "release-windows", ChildFlag, id.ToString(CultureInfo.InvariantCulture), pacing })
-            start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-            Console.Error.WriteLine($"level id {id}: the measuring process failed ({process.ExitCode}): {stderr.Result}");
-        return stdout;
-    }
+    private static string RunProcess(int id, string pacing) =>
+        BenchProcess.Run($"level id {id}", "macro", "release-windows", ChildFlag, id.ToString(CultureInfo.InvariantCulture), pacing);
 
     private static int RunChild(int id, DrawPacing pacing)
     {
