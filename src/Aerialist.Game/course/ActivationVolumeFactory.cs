@@ -1,5 +1,4 @@
 using Aerialist.Game.Core;
-using Aerialist.Platform.Physics;
 using Aerialist.Platform.Runtime;
 
 namespace Aerialist.Game.Course;
@@ -15,14 +14,7 @@ public static class ActivationVolumeFactory
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(spec);
         using var scope = ConstructionScope.Begin();
-        var volume = new GameObject("Activation Volume", parent) { Layer = GameLayers.Course };
-        volume.Transform.Position = spec.Position;
-        var box = volume.AddComponent<BoxCollider>();
-        box.Size = spec.Size;
-        box.IsTrigger = true;
-        var body = volume.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
+        var volume = MovingTriggerBox.Create("Activation Volume", parent, GameLayers.Course, spec.Position, spec.Size);
         return volume.AddComponent<BarActivateTrigger>();
     }
 }
