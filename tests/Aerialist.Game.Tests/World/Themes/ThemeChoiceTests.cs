@@ -14,7 +14,7 @@ public sealed class ThemeChoiceTests : IDisposable
 
     public void Dispose()
     {
-        ZaduVodazavod.ResetRemoteConfig();
+        ZaduVodazavod.Reset();
         harness.Dispose();
     }
 
