@@ -76,7 +76,10 @@ public sealed class DocumentFetcher
         catch (Exception exception)
         {
             // Whatever the network does (refused, reset, TLS failure, a broken stream), the caller gets a reason.
-            return FetchResult.Failure(exception.InnerException is { } inner ? $"{exception.Message} ({inner.Message})" : exception.Message);
+            var inner = exception.InnerException?.Message;
+            return FetchResult.Failure(inner is null || exception.Message.Contains(inner, StringComparison.Ordinal)
+                ? exception.Message
+                : $"{exception.Message} ({inner})");
         }
     }
 
