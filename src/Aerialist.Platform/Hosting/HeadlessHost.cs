@@ -44,7 +44,8 @@ public sealed class HeadlessHost : GameHost
     public override void RunFrame()
     {
         AdvanceClocks(Options.FrameDelta);
-        pacing.Pace(clock.Seconds);
+        if (Options.PaceRealTimeWaits)
+            pacing.Pace(clock.Seconds);
         Tick(Options.FrameDelta);
     }
 

@@ -23,8 +23,13 @@ public static class RemoteAddress
             return false;
         }
         var trimmed = text.Trim();
-        if (HasScheme(trimmed) && Uri.TryCreate(trimmed, UriKind.Absolute, out var uri))
-            return Check(uri, text, out address, out error);
+        if (HasScheme(trimmed))
+        {
+            if (Uri.TryCreate(trimmed, UriKind.Absolute, out var uri))
+                return Check(uri, text, out address, out error);
+            error = $"'{text}' is not a valid URL";
+            return false;
+        }
         try
         {
             var full = Path.GetFullPath(trimmed, baseDirectory ?? Directory.GetCurrentDirectory());
@@ -68,11 +73,6 @@ public static class RemoteAddress
         if (uri.IsFile && (uri.IsUnc || (uri.Host.Length > 0 && !uri.IsLoopback)))
         {
             error = $"'{text}' names a file on another machine; only local files are read";
-            return false;
-        }
-        if (!uri.IsFile && uri.Host.Length == 0)
-        {
-            error = $"'{text}' has no host";
             return false;
         }
         address = uri;
