@@ -18,6 +18,14 @@ public sealed partial class ZaduVodazavod
     /// <summary>The current remote configuration; the built-in values where no framework was created (debug scenes).</summary>
     public static RemoteConfigClass RemoteConfig => RemoteConfigService?.RemoteConfig ?? BuiltInRecord;
 
+    /// <summary>Puts the configuration in force back to the built-in values.</summary>
+    public static void ResetRemoteConfig()
+    {
+        var builtIn = ZelkRemoteConfig.CreateBuiltInRecord();
+        BuiltInRecord.CopyFrom(builtIn);
+        RemoteConfigService?.RemoteConfig.CopyFrom(builtIn);
+    }
+
     /// <summary>The remote configuration service, or null before the framework is created.</summary>
     public static ZelkRemoteConfig? RemoteConfigService => Service(ref remoteConfigService);
 

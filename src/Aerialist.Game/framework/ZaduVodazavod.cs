@@ -11,7 +11,8 @@ namespace ZelkGames.Framework;
 /// remote configuration (whose fetch races a 12-second time-out), then advertising, then the ready step that raises
 /// <see cref="OnLoadingCompleted"/>. The game reaches the services through its static operations.
 /// </summary>
-[ExecutionOrder(-100)]
+/// <remarks>It runs last in every frame pass, so that the analytics of everything else's LateUpdate are committed with the frame.</remarks>
+[ExecutionOrder(1000)]
 public sealed partial class ZaduVodazavod : MonoSingleton<ZaduVodazavod>
 {
     public const string TAG = "ZaduVodazavod";
@@ -62,7 +63,7 @@ public sealed partial class ZaduVodazavod : MonoSingleton<ZaduVodazavod>
             ads.OnRewardedAvailabilityChanged += RaiseRewardedAvailabilityChanged;
     }
 
-    /// <summary>The analytics of a frame are written together, after the frame's gameplay has sent them.</summary>
+    /// <summary>The analytics of a frame are handed to the event log together, after the frame's gameplay has sent them.</summary>
     protected override void LateUpdate() => FrameworkPlatform.EventLog.Commit();
 
     protected override void OnApplicationQuit()
@@ -142,7 +143,7 @@ public sealed partial class ZaduVodazavod : MonoSingleton<ZaduVodazavod>
     {
         ZelkServices.Reset();
         ForgetServices();
-        BuiltInRecord.CopyFrom(ZelkRemoteConfig.CreateBuiltInRecord());
+        ResetRemoteConfig();
         AdService.ResetStatics();
         StartupSteps.Clear();
         Settings = new ZaduVodazavodSettings();

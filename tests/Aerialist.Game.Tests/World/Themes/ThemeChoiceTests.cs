@@ -14,7 +14,7 @@ public sealed class ThemeChoiceTests : IDisposable
 
     public void Dispose()
     {
-        ZaduVodazavod.Reset();
+        ZaduVodazavod.ResetRemoteConfig();
         harness.Dispose();
     }
 
