@@ -11,19 +11,7 @@ public sealed class FrameworkRunTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("aerialist-framework-run-").FullName;
 
-    public FrameworkRunTests()
-    {
-        var levels = Path.Combine(folder, "levels");
-        Directory.CreateDirectory(levels);
-        File.WriteAllText(Path.Combine(levels, "1.json"), LevelTestKinds.Level(1, 3));
-        File.WriteAllText(Path.Combine(levels, "2.json"), LevelTestKinds.Level(2, 3));
-        File.WriteAllText(Path.Combine(levels, "3.json"), LevelTestKinds.Level(3, 4));
-        File.WriteAllText(Path.Combine(levels, "12.json"), LevelTestKinds.Level(12, 5));
-        File.WriteAllText(Path.Combine(levels, LevelLibrary.SetupsFileName), """
-            [ { "levels": [1, 2, 3], "bonusLevels": [12] }, { "levels": [1, 2, 3], "bonusLevels": [12] } ]
-            """);
-        GameLevels.Override = LevelLibrary.Load(levels, LevelTestKinds.Set);
-    }
+    public FrameworkRunTests() => GameLevels.Override = LevelTestKinds.WriteLibrary(Path.Combine(folder, "levels"));
 
     private string Profile => Path.Combine(folder, "profile");
 

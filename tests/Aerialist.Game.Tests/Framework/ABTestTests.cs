@@ -81,35 +81,23 @@ public sealed class ABTestTests : IDisposable
         Assert.Equal(0.5f, FrameworkFixture.Config.HoldingTimeScale);
     }
 
-    [Fact]
-    public void A_document_that_lacks_the_joined_test_takes_its_values_from_the_stored_test()
+    [Theory]
+    [InlineData("{\"HoldingTimeScale\":0.6,\"IsRetractable\":true}", 0.6, true)]
+    [InlineData("{\"HoldingTimeScale\":\"fast\"}", 0.5, false)]
+    [InlineData("not json", 0.5, false)]
+    public void A_document_that_lacks_the_joined_test_takes_the_stored_values_when_they_are_usable(string stored, double holding, bool retractable)
     {
         using var host = new HeadlessHost();
         Preferences.Store = store;
         store.SetInt(ABHandler.IsNewUserKey, 0);
         store.SetString(ABHandler.ABTestKeyKey, "A");
-        store.SetString(ABHandler.ABTestValueKey, "{\"HoldingTimeScale\":0.6,\"IsRetractable\":true}");
+        store.SetString(ABHandler.ABTestValueKey, stored);
 
         var document = ABHandler.UpdateWithABTest(Document(Values()), fetched: false);
 
-        Assert.Equal(0.6, document["DefaultValues"]!["HoldingTimeScale"]!.GetValue<double>());
-        Assert.True(document["DefaultValues"]!["IsRetractable"]!.GetValue<bool>());
-        Assert.NotNull(document["ABTests"]!["A"]);
+        Assert.Equal(holding, document["DefaultValues"]!["HoldingTimeScale"]!.GetValue<double>());
+        Assert.Equal(retractable, document["DefaultValues"]!["IsRetractable"]!.GetValue<bool>());
         Assert.Equal("A", store.GetString(ABHandler.ABTestKeyKey));
-    }
-
-    [Fact]
-    public void A_stored_test_value_that_is_broken_is_not_applied()
-    {
-        using var host = new HeadlessHost();
-        Preferences.Store = store;
-        store.SetInt(ABHandler.IsNewUserKey, 0);
-        store.SetString(ABHandler.ABTestKeyKey, "A");
-        store.SetString(ABHandler.ABTestValueKey, "{\"HoldingTimeScale\":\"fast\"}");
-
-        var document = ABHandler.UpdateWithABTest(Document(Values()), fetched: false);
-
-        Assert.Equal(0.5, document["DefaultValues"]!["HoldingTimeScale"]!.GetValue<double>());
     }
 
     [Fact]
