@@ -89,8 +89,7 @@ public static class CommandLine
                 }
                 else if (ValueFlags.TryGetValue(name, out var apply))
                 {
-                    var value = inlineValue ?? (i + 1 < args.Count ? args[++i] : throw new FormatException($"{name} needs a value"));
-                    options = apply(options, value);
+                    options = apply(options, inlineValue ?? NextValue(args, ref i, name));
                 }
                 else
                 {
@@ -132,6 +131,22 @@ public static class CommandLine
             !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new FormatException($"--screenshot needs a .png file name, not '{path}'");
     }
+
+    /// <summary>The argument after <paramref name="flag"/> as its value; a missing one, or another flag, is an error.</summary>
+    private static string NextValue(IReadOnlyList<string> args, ref int i, string flag)
+    {
+        if (i + 1 >= args.Count)
+            throw new FormatException($"{flag} needs a value");
+        var next = args[i + 1];
+        if (IsFlag(next))
+            throw new FormatException($"{flag} needs a value, and '{next}' is an option (write {flag}={next} for a value that starts with -)");
+        i++;
+        return next;
+    }
+
+    /// <summary>Whether an argument reads as an option rather than a value: it starts with "--", or is a short option such as -h.</summary>
+    private static bool IsFlag(string arg) =>
+        arg.StartsWith("--", StringComparison.Ordinal) || (arg.Length == 2 && arg[0] == '-' && char.IsLetter(arg[1]));
 
     private static string NotEmpty(string flag, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{flag} needs a value") : value;
