@@ -6,8 +6,8 @@ namespace ZelkGames.Framework;
 
 /// <summary>
 /// The splash scene's controller: it starts the start-up chain and, once the game is ready to start, asks the
-/// loading manager for the game scene at the end of that frame. Entered again after start-up, it switches at once
-/// (and the chain runs once more).
+/// loading manager for the game scene at the end of the first drawn frame from then on. Entered again after start-up,
+/// it switches at once (and the chain runs once more).
 /// </summary>
 public sealed class SplashScreenHandler : Behaviour
 {
@@ -36,9 +36,14 @@ public sealed class SplashScreenHandler : Behaviour
 
     private void SwitchScene() => StartRoutine(LoadGameScene());
 
+    /// <summary>At the end of a frame that is drawn, so the splash is seen at least once however many updates a shown frame runs.</summary>
     private static IEnumerator LoadGameScene()
     {
-        yield return WaitForEndOfFrame.Instance;
+        do
+        {
+            yield return WaitForEndOfFrame.Instance;
+        }
+        while (!Engine.Current.IsDrawingFrame);
         StartupSteps.Record(StartupSteps.GameScene);
         LoadingManager.Instance?.LoadScene(SceneNames.Game);
     }
