@@ -14,9 +14,6 @@ public abstract class AdService
 
     public static string interstitialAdUnit { get; protected set; } = string.Empty;
 
-    /// <summary>The ad network has reported that it is ready.</summary>
-    public static bool isSdkInitialized { get; protected set; }
-
     /// <summary>Whether the player's consent was given to the service.</summary>
     public bool isConsentGiven { get; protected set; }
 
@@ -40,6 +37,5 @@ public abstract class AdService
         rewardedVideoAdUnit = string.Empty;
         bannerAdUnit = string.Empty;
         interstitialAdUnit = string.Empty;
-        isSdkInitialized = false;
     }
 }
