@@ -135,6 +135,7 @@ public static class GameRunner
         var bot = AutoplayBot.Join(options.Seed);
         bot.LingerFrames = options.ScreenshotEvery ?? 0;
         bot.SlipChance = options.Headless ? 0f : WindowSlipChance;
+        bot.Style = options.AutoplayStyle;
         return bot;
     }
 
