@@ -88,7 +88,7 @@ public sealed class SqliteEventLog : IEventLog
         {
             try
             {
-                using var reader = Connect(path, SqliteOpenMode.ReadOnly);
+                using var reader = SqlitePreferencesStore.Connect(path, SqliteOpenMode.ReadOnly);
                 if (EventLogSchema.Validate(reader, out isEmpty) is { } problem)
                 {
                     failure = new StoreOpenFailure(true, problem);
@@ -97,14 +97,14 @@ public sealed class SqliteEventLog : IEventLog
             }
             catch (SqliteException e)
             {
-                failure = new StoreOpenFailure(IsDamage(e.SqliteErrorCode), e.Message.TrimEnd('.'));
+                failure = new StoreOpenFailure(SqlitePreferencesStore.IsDamage(e.SqliteErrorCode), SqlitePreferencesStore.Describe(e));
                 return false;
             }
         }
         SqliteConnection? connection = null;
         try
         {
-            connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+            connection = SqlitePreferencesStore.Connect(path, SqliteOpenMode.ReadWriteCreate);
             EventLogSchema.Scalar(connection, "PRAGMA journal_mode = WAL");
             EventLogSchema.Scalar(connection, "PRAGMA synchronous = NORMAL");
             if (isEmpty)
@@ -116,7 +116,7 @@ public sealed class SqliteEventLog : IEventLog
         catch (SqliteException e)
         {
             connection?.Dispose();
-            failure = new StoreOpenFailure(false, e.Message.TrimEnd('.'));
+            failure = new StoreOpenFailure(false, SqlitePreferencesStore.Describe(e));
             return false;
         }
     }
@@ -182,29 +182,4 @@ public sealed class SqliteEventLog : IEventLog
             insert.Transaction = null;
         }
     }
-
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = mode,
-            Pooling = false,
-        }.ToString());
-        try
-        {
-            connection.Open();
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    }
-
-    /// <summary>Whether an error reading an existing file means the file itself is damaged rather than the location unusable.</summary>
-    private static bool IsDamage(int sqliteErrorCode) => sqliteErrorCode is
-        SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_FORMAT or
-        SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_IOERR or SQLitePCL.raw.SQLITE_PERM;
 }
