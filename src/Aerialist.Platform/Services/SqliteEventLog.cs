@@ -131,9 +131,8 @@ public sealed class SqliteEventLog : IEventLog
     {
         if (pending.Count == 0)
             return;
-        var batch = pending;
+        HandOver(pending);
         pending = new List<EventRecord>();
-        writing = writing.ContinueWith(_ => Write(batch), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     public void Flush()
@@ -151,6 +150,10 @@ public sealed class SqliteEventLog : IEventLog
         insert.Dispose();
         connection.Dispose();
     }
+
+    /// <summary>Queues <paramref name="batch"/> behind the batches before it (its own method, so a commit with nothing to write allocates nothing).</summary>
+    private void HandOver(List<EventRecord> batch) =>
+        writing = writing.ContinueWith(_ => Write(batch), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 
     /// <summary>Stores one batch in one transaction, on the writer's thread.</summary>
     private void Write(List<EventRecord> batch)
