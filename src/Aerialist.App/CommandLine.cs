@@ -24,7 +24,8 @@ public static class CommandLine
           --at FRAME             the frame --screenshot saves
           --screenshot-every N   save every N-th frame into the --screenshot folder
           --scene NAME           run a debug scene instead of the game (see the README)
-          --autoplay             the bot plays (with --report, every attempt is listed)
+          --autoplay [player]    the bot plays (with --report, every attempt is listed); with player it
+                                 plays like a person: it sees only what is drawn and reacts late and unevenly
           --levels A-B           play level numbers A to B (counted from 1) and stop once B is completed
                                  (or after 10 minutes of game time per level), on a throw-away profile
                                  unless --profile is given
@@ -49,6 +50,13 @@ public static class CommandLine
         ["--scene"] = (o, v) => o with { SceneName = NotEmpty("--scene", v) },
         ["--levels"] = (o, v) => o with { Levels = LevelRange(v) },
         ["--preview-level"] = (o, v) => o with { PreviewLevel = PositiveInt("--preview-level", v) },
+    };
+
+    /// <summary>The ways the bot can play, named after --autoplay (which alone means the careful one).</summary>
+    private static readonly Dictionary<string, Aerialist.Game.Autoplay.AutoplayStyle> AutoplayStyles = new(StringComparer.Ordinal)
+    {
+        ["careful"] = Aerialist.Game.Autoplay.AutoplayStyle.Careful,
+        ["player"] = Aerialist.Game.Autoplay.AutoplayStyle.Player,
     };
 
     private static readonly Dictionary<string, Func<AppOptions, AppOptions>> SwitchFlags = new(StringComparer.Ordinal)
@@ -77,7 +85,13 @@ public static class CommandLine
                     name = arg[..equals];
                     inlineValue = arg[(equals + 1)..];
                 }
-                if (SwitchFlags.TryGetValue(name, out var toggle) && inlineValue is null)
+                if (name == "--autoplay" && (inlineValue ?? (i + 1 < args.Count ? args[i + 1] : null)) is { } style && AutoplayStyles.TryGetValue(style, out var chosen))
+                {
+                    if (inlineValue is null)
+                        i++;
+                    options = options with { Autoplay = true, AutoplayStyle = chosen };
+                }
+                else if (SwitchFlags.TryGetValue(name, out var toggle) && inlineValue is null)
                 {
                     options = toggle(options);
                 }

@@ -138,6 +138,7 @@ public static class GameRunner
         var bot = AutoplayBot.Join(options.Seed);
         bot.LingerFrames = options.ScreenshotEvery ?? 0;
         bot.SlipChance = options.Headless ? 0f : WindowSlipChance;
+        bot.Style = options.AutoplayStyle;
         return bot;
     }
 
@@ -183,11 +184,14 @@ public static class GameRunner
         (UserDataManager.Instance?.CurrentLevel ?? 0) >= last &&
         (bot is null || bot.Attempts is [.., { Completed: true } attempt] && attempt.Level == last);
 
+    /// <summary>
+    /// A headless run keeps its calendar on the host's frame clock (from a fixed date), like every other clock of the
+    /// run, so two runs of one seed repeat exactly.
+    /// </summary>
     private static HeadlessHost CreateHeadless(AppOptions options) => new(new HeadlessHostOptions
     {
         Seed = options.Seed,
         RethrowExceptions = false,
-        TimeProvider = TimeProvider.System,
     });
 
     private static WindowHost CreateWindow(AppOptions options, LevelDefinition? preview, long? stopAfter) => new(new WindowHostOptions

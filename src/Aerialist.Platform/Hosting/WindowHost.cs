@@ -7,7 +7,8 @@ using Raylib_cs;
 namespace Aerialist.Platform.Hosting;
 
 /// <summary>
-/// Runs the engine in a native window on real time: every frame measures its delta, keeps <see cref="Display"/> in
+/// Runs the engine in a native window on real time: every shown frame measures its delta and runs the steady 60 Hz
+/// updates it owes (<see cref="SteadyUpdateClock"/>; only the last is drawn), keeps <see cref="Display"/> in
 /// step with the window's size, pauses the application while the window is minimised or has lost focus, feeds the
 /// window's pointer as touches, draws with OpenGL and saves the frames its schedule asks for. One window can be
 /// open at a time; closing it (or <see cref="Application.Quit"/>, or the frame limit) ends <see cref="Run"/>.
@@ -19,6 +20,7 @@ public sealed class WindowHost : GameHost
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FocusPause focusPause = new();
     private readonly List<string> capturePaths = new(2);
+    private readonly SteadyUpdateClock updateClock = new();
     private double lastFrameTime = double.NaN;
     private double virtualSeconds;
 
@@ -59,11 +61,21 @@ public sealed class WindowHost : GameHost
         Display.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (focusPause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
             Application.SetPaused(focusPause.IsPaused);
+        var updates = updateClock.UpdatesFor(delta);
+        if (Options.MaxFrames is { } limit)
+            updates = (int)Math.Min(updates, Math.Max(limit - FramesRun, 0));
+        if (updates == 0)
+        {
+            Engine.Redraw();
+            return;
+        }
         capturePaths.Clear();
-        Options.Screenshots.PathsFor(FramesRun + 1, capturePaths);
+        for (var i = 1; i <= updates; i++)
+            Options.Screenshots.PathsFor(FramesRun + i, capturePaths);
         foreach (var path in capturePaths)
             Renderer.CaptureFrame(path);
-        Tick(delta);
+        for (var i = 1; i <= updates; i++)
+            Tick(updateClock.UpdateSeconds, draw: i == updates);
     }
 
     /// <summary>The frame's real delta: the virtual clock's fixed step when the options give one, else the time since the last frame.</summary>

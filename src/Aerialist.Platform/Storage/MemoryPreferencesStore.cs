@@ -7,6 +7,7 @@ namespace Aerialist.Platform.Storage;
 public sealed class MemoryPreferencesStore : IPreferencesStore
 {
     private readonly Dictionary<string, StoredValue> values;
+    private readonly TransactionJournal journal;
 
     public MemoryPreferencesStore()
         : this(new Dictionary<string, StoredValue>(StringComparer.Ordinal))
@@ -14,7 +15,11 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
     }
 
     /// <summary>A store that starts with <paramref name="values"/> (read from a file that cannot be written) and keeps every change in memory.</summary>
-    internal MemoryPreferencesStore(Dictionary<string, StoredValue> values) => this.values = values;
+    internal MemoryPreferencesStore(Dictionary<string, StoredValue> values)
+    {
+        this.values = values;
+        journal = new TransactionJournal(values);
+    }
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.Type == StoredType.Int ? v.Number : defaultValue;
@@ -31,17 +36,27 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
         return values.TryGetValue(key, out var v) && v.TryGetNumber(out value);
     }
 
-    public void SetInt(string key, int value) => values[key] = StoredValue.OfInt(value);
+    public void SetInt(string key, int value) => Write(key, StoredValue.OfInt(value));
 
-    public void SetFloat(string key, float value) => values[key] = StoredValue.OfFloat(value);
+    public void SetFloat(string key, float value) => Write(key, StoredValue.OfFloat(value));
 
-    public void SetString(string key, string value) => values[key] = StoredValue.OfString(value ?? string.Empty);
+    public void SetString(string key, string value) => Write(key, StoredValue.OfString(value ?? string.Empty));
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public void DeleteKey(string key) => values.Remove(key);
+    public void DeleteKey(string key)
+    {
+        journal.Remember(key);
+        values.Remove(key);
+    }
 
-    public void DeleteAll() => values.Clear();
+    public void DeleteAll()
+    {
+        journal.RememberAll();
+        values.Clear();
+    }
+
+    public PreferencesTransaction BeginTransaction() => journal.Begin();
 
     public void Flush()
     {
@@ -49,5 +64,11 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
 
     public void Dispose()
     {
+    }
+
+    private void Write(string key, StoredValue value)
+    {
+        journal.Remember(key);
+        values[key] = value;
     }
 }
