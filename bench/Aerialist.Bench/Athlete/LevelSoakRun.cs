@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Globalization;
+using Aerialist.Game;
+using Aerialist.Game.Autoplay;
+using Aerialist.Game.Flow;
+using Aerialist.Platform.Diagnostics;
+using Aerialist.Platform.Hosting;
+using Aerialist.Platform.Runtime;
+using Aerialist.Platform.Storage;
+using ZelkGames;
+
+namespace Aerialist.Bench.Athlete;
+
+/// <summary>
+/// A long session: one headless game plays level numbers 1 to N (500 by default) one after another, as
+/// `--levels 1-N --autoplay` does, the bot at its best, reloading the game scene after every attempt. It prints,
+/// every 50 levels, the working set and the managed heap after a forced full collection, and at the end the
+/// exceptions, the error lines, the physics steps with a value that was not finite and the levels that stuck (no
+/// completion within 600 s of game time; the run then moves on to the next level). It fails when any of those is
+/// not 0 or the working set grew by 20 MB or more from level 50 to the last sample. `macro soak-levels [levels] [seed]`.
+/// </summary>
+public sealed class LevelSoakRun : IMacroRun
+{
+    private const int SampleEvery = 50;
+    private const double StuckSeconds = 600.0;
+    private const double GrowthLimitMegabytes = 20.0;
+
+    public string Name => "soak-levels";
+
+    public int Run(string[] args)
+    {
+        var levels = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 500;
+        var seed = args.Length > 1 ? ulong.Parse(args[1], CultureInfo.InvariantCulture) : 1UL;
+        Log.SetConsoleEnabled(false);
+        using var errors = new ErrorCount();
+        var store = new MemoryPreferencesStore();
+        Preferences.Store = store;
+        using var host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, RethrowExceptions = false });
+        GameBoot.Configure();
+        GameBoot.Start();
+        var bot = AutoplayBot.Join(seed);
+        var watch = new RigWatch();
+        var stuck = new List<int>();
+        var samples = new List<(int Level, double WorkingSet, double Managed, double Wall)>();
+        var wall = Stopwatch.StartNew();
+        var level = 0;
+        var levelStart = 0d;
+        var frames = 0L;
+        Console.WriteLine("level  working set MB  managed MB  wall s");
+        while (level < levels)
+        {
+            host.RunFrame();
+            watch.Sample();
+            frames++;
+            var current = UserDataManager.Instance?.CurrentLevel ?? 0;
+            if (current != level)
+            {
+                level = current;
+                levelStart = Time.ScaledTimeAsDouble;
+                if (level % SampleEvery == 0)
+                {
+                    watch.Fold();
+                    samples.Add(Sample(level, wall.Elapsed.TotalSeconds));
+                    var s = samples[^1];
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{s.Level,5}  {s.WorkingSet,14:F1}  {s.Managed,10:F1}  {s.Wall,6:F0}"));
+                }
+            }
+            else if (Time.ScaledTimeAsDouble - levelStart >= StuckSeconds && UserDataManager.Instance is { } profile)
+            {
+                stuck.Add(level + 1);
+                profile.CurrentLevel = level + 1;
+                GameManager.Instance?.ReloadLevel();
+            }
+        }
+        watch.Fold();
+
+        var attempts = bot.Attempts;
+        var growth = samples.Count >= 2 ? samples[^1].WorkingSet - samples[0].WorkingSet : double.NaN;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"levels {level}, attempts {attempts.Count}, completed {attempts.Count(a => a.Completed)}, frames {frames}, " +
+            $"game {Time.ScaledTimeAsDouble:F0} s in {wall.Elapsed.TotalSeconds:F0} s wall"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"exceptions {host.Engine.ExceptionCount}, error lines {errors.Count}, non-finite steps {watch.NonFiniteSteps}, " +
+            $"max joint separation {watch.MaxJointSeparation:F3}, stuck levels {(stuck.Count == 0 ? "none" : string.Join(", ", stuck))}, " +
+            $"working set growth from level {samples.FirstOrDefault().Level} to {samples.LastOrDefault().Level}: {growth:F1} MB"));
+        if (errors.First is { } first)
+            Console.WriteLine($"first error line: {first}");
+        var sound = host.Engine.ExceptionCount == 0 && errors.Count == 0 && watch.NonFiniteSteps == 0 && stuck.Count == 0 &&
+                    growth < GrowthLimitMegabytes;
+        return sound ? 0 : 1;
+    }
+
+    /// <summary>The working set and the managed heap after a full, compacting collection, in MB.</summary>
+    private static (int, double, double, double) Sample(int level, double wallSeconds)
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        using var process = Process.GetCurrentProcess();
+        return (level, process.WorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, wallSeconds);
+    }
+
+    /// <summary>Counts the error lines logged while it is alive and keeps the first.</summary>
+    private sealed class ErrorCount : ILogSink, IDisposable
+    {
+        public ErrorCount() => Log.AddSink(this);
+
+        public int Count { get; private set; }
+
+        public string? First { get; private set; }
+
+        public void Write(LogLevel level, string line)
+        {
+            if (level != LogLevel.Error)
+                return;
+            Count++;
+            First ??= line;
+        }
+
+        public void Dispose() => Log.RemoveSink(this);
+    }
+}
