@@ -17,7 +17,10 @@ public static class GameRunner
 {
     private const string CurrentLevelKey = "CurrentLevel";
 
-    /// <summary>Game time a --levels run may spend per level before it stops unfinished, so a stuck run still ends.</summary>
+    /// <summary>
+    /// Time a --levels run may spend per level before it stops unfinished, so a stuck run still ends. It is counted on
+    /// the unscaled clock, which runs on while a stuck game sits at a time scale of 0.
+    /// </summary>
     private const double SecondsPerLevelLimit = 600.0;
 
     /// <summary>Share of attempts in which the bot slips when it plays in a window, so that falls are seen too.</summary>
@@ -103,7 +106,7 @@ public static class GameRunner
             var gameSeconds = Time.ScaledTimeAsDouble;
             var rangeFinished = options.Levels is { } range && IsRangeFinished(range.Last, bot);
             if (cap?.StuckLevel is { } stuck)
-                Console.Error.WriteLine($"aerialist: level {stuck + 1} was played for {SecondsPerLevelLimit:0} s of game time without being completed; the run stops there");
+                Console.Error.WriteLine($"aerialist: level {stuck + 1} was played for {SecondsPerLevelLimit:0} s without being completed; the run stops there");
             Application.NotifyQuit();
             var exceptions = host.Engine.ExceptionCount;
             if (options.ReportPath is { } path)
@@ -174,7 +177,7 @@ public static class GameRunner
     private static bool IsDone(GameHost host, AppOptions options, FrameStats stats, long? stopAfter, AutoplayBot? bot, LevelTimeCap? cap) =>
         (stopAfter is { } frames && stats.Frames >= frames) ||
         (options.Seconds is { } seconds && Time.ScaledTimeAsDouble >= seconds) ||
-        (cap is not null && cap.IsOver(UserDataManager.Instance?.CurrentLevel ?? 0, Time.ScaledTimeAsDouble)) ||
+        (cap is not null && cap.IsOver(UserDataManager.Instance?.CurrentLevel ?? 0, Time.UnscaledTimeAsDouble)) ||
         (options.Levels is { } range && IsRangeFinished(range.Last, bot)) ||
         Application.IsQuitRequested ||
         (host is WindowHost window && window.IsFinished);

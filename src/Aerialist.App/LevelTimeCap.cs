@@ -1,7 +1,7 @@
 namespace Aerialist.App;
 
 /// <summary>
-/// The game-time cap of a --levels run, per level: the clock starts again whenever the level counter moves, so one
+/// The time cap of a --levels run, per level: the clock starts again whenever the level counter moves, so one
 /// stuck level ends the run after its own share of time instead of using up the time of the whole range.
 /// </summary>
 internal sealed class LevelTimeCap(double secondsPerLevel)
@@ -12,15 +12,15 @@ internal sealed class LevelTimeCap(double secondsPerLevel)
     /// <summary>The level counter (zero-based) whose time ran out, or null while none has.</summary>
     public int? StuckLevel { get; private set; }
 
-    /// <summary>Whether the level <paramref name="currentLevel"/> has been played for the cap's time at <paramref name="gameSeconds"/>.</summary>
-    public bool IsOver(int currentLevel, double gameSeconds)
+    /// <summary>Whether the level <paramref name="currentLevel"/> has been played for the cap's time at <paramref name="seconds"/> of the run's clock.</summary>
+    public bool IsOver(int currentLevel, double seconds)
     {
         if (currentLevel != level)
         {
             level = currentLevel;
-            levelStart = gameSeconds;
+            levelStart = seconds;
         }
-        if (gameSeconds - levelStart < secondsPerLevel)
+        if (seconds - levelStart < secondsPerLevel)
             return false;
         StuckLevel = currentLevel;
         return true;

@@ -16,7 +16,7 @@ namespace Aerialist.Bench.Athlete;
 /// `--levels 1-N --autoplay` does, the bot at its best, reloading the game scene after every attempt. It prints,
 /// every 50 levels, the working set and the managed heap after a forced full collection, and at the end the
 /// exceptions, the error lines, the physics steps with a value that was not finite and the levels that stuck (no
-/// completion within 600 s of game time; the run then moves on to the next level). It fails when any of those is
+/// completion within 600 s of the unscaled clock; the run then moves on to the next level). It fails when any of those is
 /// not 0 or the working set grew by 20 MB or more from level 50 to the last sample. `macro soak-levels [levels] [seed]`.
 /// </summary>
 public sealed class LevelSoakRun : IMacroRun
@@ -56,7 +56,7 @@ public sealed class LevelSoakRun : IMacroRun
             if (current != level)
             {
                 level = current;
-                levelStart = Time.ScaledTimeAsDouble;
+                levelStart = Time.UnscaledTimeAsDouble;
                 if (level % SampleEvery == 0)
                 {
                     watch.Fold();
@@ -65,9 +65,11 @@ public sealed class LevelSoakRun : IMacroRun
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{s.Level,5}  {s.WorkingSet,14:F1}  {s.Managed,10:F1}  {s.Wall,6:F0}"));
                 }
             }
-            else if (Time.ScaledTimeAsDouble - levelStart >= StuckSeconds && UserDataManager.Instance is { } profile)
+            else if (Time.UnscaledTimeAsDouble - levelStart >= StuckSeconds && UserDataManager.Instance is { } profile)
             {
                 stuck.Add(level + 1);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"level {level + 1} stuck in state {GameManager.Instance?.CurrentState} at time scale {Time.TimeScale:F2}, screens {string.Join(" ", Aerialist.Game.UI.ScreenHistory.Shown.TakeLast(4))}; moving on"));
                 profile.CurrentLevel = level + 1;
                 GameManager.Instance?.ReloadLevel();
             }
