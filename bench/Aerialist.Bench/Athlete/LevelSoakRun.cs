@@ -13,16 +13,19 @@ namespace Aerialist.Bench.Athlete;
 
 /// <summary>
 /// A long session: one headless game plays level numbers 1 to N (500 by default) one after another, as
-/// `--levels 1-N --autoplay` does, the bot at its best, reloading the game scene after every attempt. It prints,
-/// every 50 levels, the working set and the managed heap after a forced full collection, and at the end the
-/// exceptions, the error lines, the physics steps with a value that was not finite and the levels that stuck (no
-/// completion within 600 s of the unscaled clock; the run then moves on to the next level). It fails when any of those is
-/// not 0 or the working set grew by 20 MB or more from level 50 to the last sample. `macro soak-levels [levels] [seed]`.
+/// `--levels 1-N --autoplay` does, the bot at its best, reloading the game scene after every attempt. A level the bot
+/// has not completed in five attempts is passed (the run moves the level counter on and reloads), and so is a level
+/// stuck in one attempt that has not ended within 120 s of the unscaled clock. It prints, every 50 levels, the working
+/// set and the managed heap after a forced full collection, and at the end the exceptions, the error lines, the
+/// physics steps with a value that was not finite, the stuck levels and the passed ones. It fails when any of the
+/// first four is not 0 or the working set grew by 20 MB or more from level 50 to the last sample.
+/// `macro soak-levels [levels] [seed]`.
 /// </summary>
 public sealed class LevelSoakRun : IMacroRun
 {
     private const int SampleEvery = 50;
-    private const double StuckSeconds = 600.0;
+    private const double StuckSeconds = 120.0;
+    private const int AttemptsPerLevel = 5;
     private const double GrowthLimitMegabytes = 20.0;
 
     public string Name => "soak-levels";
@@ -41,10 +44,13 @@ public sealed class LevelSoakRun : IMacroRun
         var bot = AutoplayBot.Join(seed);
         var watch = new RigWatch();
         var stuck = new List<int>();
+        var passed = new List<int>();
+        var attemptsAtLevelStart = 0;
+        var attemptsSeen = 0;
+        var attemptStart = 0d;
         var samples = new List<(int Level, double WorkingSet, double Managed, double Wall)>();
         var wall = Stopwatch.StartNew();
         var level = 0;
-        var levelStart = 0d;
         var frames = 0L;
         Console.WriteLine("level  working set MB  managed MB  wall s");
         while (level < levels)
@@ -56,7 +62,7 @@ public sealed class LevelSoakRun : IMacroRun
             if (current != level)
             {
                 level = current;
-                levelStart = Time.UnscaledTimeAsDouble;
+                attemptsAtLevelStart = bot.Attempts.Count;
                 if (level % SampleEvery == 0)
                 {
                     watch.Fold();
@@ -65,13 +71,29 @@ public sealed class LevelSoakRun : IMacroRun
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{s.Level,5}  {s.WorkingSet,14:F1}  {s.Managed,10:F1}  {s.Wall,6:F0}"));
                 }
             }
-            else if (Time.UnscaledTimeAsDouble - levelStart >= StuckSeconds && UserDataManager.Instance is { } profile)
+            if (bot.Attempts.Count != attemptsSeen)
             {
-                stuck.Add(level + 1);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"level {level + 1} stuck in state {GameManager.Instance?.CurrentState} at time scale {Time.TimeScale:F2}, screens {string.Join(" ", Aerialist.Game.UI.ScreenHistory.Shown.TakeLast(4))}; moving on"));
+                attemptsSeen = bot.Attempts.Count;
+                attemptStart = Time.UnscaledTimeAsDouble;
+            }
+            if (UserDataManager.Instance is { } profile && GameManager.Instance is { } game)
+            {
+                if (attemptsSeen - attemptsAtLevelStart >= AttemptsPerLevel && !bot.Attempts[^1].Completed)
+                {
+                    passed.Add(level + 1);
+                }
+                else if (Time.UnscaledTimeAsDouble - attemptStart >= StuckSeconds)
+                {
+                    stuck.Add(level + 1);
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"level {level + 1} stuck in state {game.CurrentState} at time scale {Time.TimeScale:F2}; moving on"));
+                }
+                else
+                {
+                    continue;
+                }
                 profile.CurrentLevel = level + 1;
-                GameManager.Instance?.ReloadLevel();
+                game.ReloadLevel();
             }
         }
         watch.Fold();
@@ -84,6 +106,7 @@ public sealed class LevelSoakRun : IMacroRun
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"exceptions {host.Engine.ExceptionCount}, error lines {errors.Count}, non-finite steps {watch.NonFiniteSteps}, " +
             $"max joint separation {watch.MaxJointSeparation:F3}, stuck levels {(stuck.Count == 0 ? "none" : string.Join(", ", stuck))}, " +
+            $"passed after {AttemptsPerLevel} failed attempts {passed.Count}{(passed.Count == 0 ? "" : $" (first {passed[0]})")}, " +
             $"working set growth from level {samples.FirstOrDefault().Level} to {samples.LastOrDefault().Level}: {growth:F1} MB"));
         if (errors.First is { } first)
             Console.WriteLine($"first error line: {first}");
