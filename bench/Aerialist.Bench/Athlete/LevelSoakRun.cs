@@ -63,6 +63,7 @@ public sealed class LevelSoakRun : IMacroRun
             {
                 level = current;
                 attemptsAtLevelStart = bot.Attempts.Count;
+                attemptStart = Time.UnscaledTimeAsDouble;
                 if (level % SampleEvery == 0)
                 {
                     watch.Fold();
@@ -108,8 +109,8 @@ public sealed class LevelSoakRun : IMacroRun
             $"max joint separation {watch.MaxJointSeparation:F3}, stuck levels {(stuck.Count == 0 ? "none" : string.Join(", ", stuck))}, " +
             $"passed after {AttemptsPerLevel} failed attempts {passed.Count}{(passed.Count == 0 ? "" : $" (first {passed[0]})")}, " +
             $"working set growth from level {samples.FirstOrDefault().Level} to {samples.LastOrDefault().Level}: {growth:F1} MB"));
-        if (errors.First is { } first)
-            Console.WriteLine($"first error line: {first}");
+        foreach (var (line, count) in errors.Distinct)
+            Console.WriteLine($"error line ×{count}: {line}");
         var sound = host.Engine.ExceptionCount == 0 && errors.Count == 0 && watch.NonFiniteSteps == 0 && stuck.Count == 0 &&
                     growth < GrowthLimitMegabytes;
         return sound ? 0 : 1;
@@ -125,21 +126,23 @@ public sealed class LevelSoakRun : IMacroRun
         return (level, process.WorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, wallSeconds);
     }
 
-    /// <summary>Counts the error lines logged while it is alive and keeps the first.</summary>
+    /// <summary>Counts the error lines logged while it is alive, and how often each distinct line came.</summary>
     private sealed class ErrorCount : ILogSink, IDisposable
     {
+        private readonly Dictionary<string, int> distinct = new(StringComparer.Ordinal);
+
         public ErrorCount() => Log.AddSink(this);
 
         public int Count { get; private set; }
 
-        public string? First { get; private set; }
+        public IEnumerable<KeyValuePair<string, int>> Distinct => distinct;
 
         public void Write(LogLevel level, string line)
         {
             if (level != LogLevel.Error)
                 return;
             Count++;
-            First ??= line;
+            distinct[line] = distinct.GetValueOrDefault(line) + 1;
         }
 
         public void Dispose() => Log.RemoveSink(this);
