@@ -35,6 +35,7 @@ public sealed class WindowHost : GameHost
         Options = options;
         Renderer = renderer;
         TouchSource = new WindowTouchSource();
+        TouchInput.BackButton = new WindowBackKey();
         if (options.FrameDelta is not null)
             Engine.RealClock = () => virtualSeconds;
     }

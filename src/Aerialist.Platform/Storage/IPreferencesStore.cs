@@ -13,6 +13,13 @@ public interface IPreferencesStore : IDisposable
 
     string GetString(string key, string defaultValue = "");
 
+    /// <summary>
+    /// The number under <paramref name="key"/> whatever type it was written with: an int, a float, or a string that
+    /// holds a number in invariant form (as an older build or a hand edit may have left it). False when the key is
+    /// absent or holds text that is not a number; a float keeps its NaN or infinity for the caller to judge.
+    /// </summary>
+    bool TryGetNumber(string key, out double value);
+
     void SetInt(string key, int value);
 
     void SetFloat(string key, float value);

@@ -6,10 +6,20 @@ namespace Aerialist.Platform.Storage;
 /// </summary>
 public sealed class MemoryPreferencesStore : IPreferencesStore
 {
-    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> values;
     private readonly TransactionJournal journal;
 
-    public MemoryPreferencesStore() => journal = new TransactionJournal(values);
+    public MemoryPreferencesStore()
+        : this(new Dictionary<string, StoredValue>(StringComparer.Ordinal))
+    {
+    }
+
+    /// <summary>A store that starts with <paramref name="values"/> (read from a file that cannot be written) and keeps every change in memory.</summary>
+    internal MemoryPreferencesStore(Dictionary<string, StoredValue> values)
+    {
+        this.values = values;
+        journal = new TransactionJournal(values);
+    }
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.Type == StoredType.Int ? v.Number : defaultValue;
@@ -19,6 +29,12 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
 
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v.Type == StoredType.String ? v.Text! : defaultValue;
+
+    public bool TryGetNumber(string key, out double value)
+    {
+        value = 0d;
+        return values.TryGetValue(key, out var v) && v.TryGetNumber(out value);
+    }
 
     public void SetInt(string key, int value) => Write(key, StoredValue.OfInt(value));
 

@@ -20,6 +20,9 @@ public static class Preferences
 
     public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
 
+    /// <summary>The number under <paramref name="key"/> whatever type it was written with; see <see cref="IPreferencesStore.TryGetNumber"/>.</summary>
+    public static bool TryGetNumber(string key, out double value) => store.TryGetNumber(key, out value);
+
     public static void SetInt(string key, int value) => store.SetInt(key, value);
 
     public static void SetFloat(string key, float value) => store.SetFloat(key, value);

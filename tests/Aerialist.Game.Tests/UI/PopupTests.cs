@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerialist.Game.UI;
 using Aerialist.Platform.Diagnostics;
+using Aerialist.Platform.Input;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Runtime;
 using Aerialist.Platform.UI;
@@ -121,6 +122,49 @@ public sealed class PopupTests : IDisposable
 
         Assert.Equal(closes, popup.IsDestroyed);
         Assert.Equal(closes ? 0 : 1, popups.ActivePopupCount);
+    }
+
+    /// <summary>A back button pressed for the frames the test asks for.</summary>
+    private sealed class ScriptedBackButton : IBackButtonSource
+    {
+        public bool Pressed;
+
+        public bool WasPressed()
+        {
+            var pressed = Pressed;
+            Pressed = false;
+            return pressed;
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { false, false }, new[] { true, false })]
+    [InlineData(new[] { false, true }, new[] { true, true })]
+    [InlineData(new[] { true, false }, new[] { true, false })]
+    [InlineData(new bool[0], new bool[0])]
+    public void The_back_command_acts_as_a_tap_outside_the_top_popup_and_nothing_more(bool[] fullScreen, bool[] openAfter)
+    {
+        popups.popupTemplates.Clear();
+        var opened = new List<DialogPopup>();
+        foreach (var full in fullScreen)
+        {
+            popups.popupTemplates.Clear();
+            popups.popupTemplates.Add(DialogPopup.Template(full));
+            opened.Add(popups.Show<DialogPopup>()!);
+        }
+        var back = new ScriptedBackButton();
+        TouchInput.BackButton = back;
+        harness.Frames(2);
+        var state = harness.Game.CurrentState;
+        var screens = ScreenHistory.Shown.Count;
+
+        back.Pressed = true;
+        harness.Frames(2);
+
+        Assert.Equal(openAfter, opened.Select(p => !p.IsDestroyed));
+        Assert.Equal(state, harness.Game.CurrentState);
+        Assert.Equal(screens, ScreenHistory.Shown.Count);
+        Assert.False(Application.IsQuitRequested);
     }
 
     [Fact]
