@@ -82,7 +82,7 @@ public sealed class LevelCompleteUIHandler : BaseUIHandler
     public override void AppearStarted()
     {
         if (UserDataManager.Instance is { } profile && GameManager.Instance is { CollectedZelkAmount: > 0 } game)
-            profile.SetCurrency(profile.Currency + game.CollectedZelkAmount, CurrencySetType.Animated);
+            profile.SetCurrency(profile.Currency + game.CollectedZelkAmount, CurrencySetType.Animated, CurrencyReason.BonusLevelGems);
         confettiParticle?.Play();
         var held = UserDataManager.Instance?.Hammers ?? 0;
         isGiftRoomTime = held == 3;
