@@ -31,6 +31,7 @@ public static class GameSceneBuilder
         managers.AddComponent<InputManager>();
         var pooler = managers.AddComponent<ObjectPooler>();
         CurrencyPool.AddTo(pooler);
+        pooler.ItemsToPool.Add(MissionsPopupBuilder.RowPoolItem);
         ZonePool.AddTo(pooler);
         WaterSplashHandler.AddTo(pooler);
         managers.AddComponent<LevelSegmentManager>();
