@@ -8,5 +8,7 @@ internal static class EconomyPopups
     public static void AddTo(PopupManager manager)
     {
         manager.popupTemplates.Add(MissionsPopupBuilder.Template);
+        manager.popupTemplates.Add(DailyRewardsPopupBuilder.Template);
+        manager.popupTemplates.Add(OfflineEarningsPopupBuilder.Template);
     }
 }

@@ -9,19 +9,23 @@ namespace Aerialist.Game.UI;
 /// <summary>What every economy popup is built on: a dimmed full-screen background (a tap on it closes the popup unless it is full-screen) and a rounded card with a title.</summary>
 internal readonly record struct PopupFrame<T>(RectTransform Root, RectTransform Card, T Popup) where T : PopupBase, new()
 {
-    private const float DimAlpha = 0.72f;
+    public const float DimAlpha = 0.72f;
 
-    /// <summary>Builds the frame of a popup <typeparamref name="T"/> named <paramref name="name"/>, its card <paramref name="size"/> canvas units.</summary>
-    public static PopupFrame<T> Create(string name, Vector2 size, string title, Color cardColor, bool fullScreen = false)
+    /// <summary>
+    /// Builds the frame of a popup <typeparamref name="T"/> named <paramref name="name"/>, its card <paramref name="size"/>
+    /// canvas units at <paramref name="position"/> from the screen's centre, over a background dimmed to <paramref name="dim"/>.
+    /// </summary>
+    public static PopupFrame<T> Create(string name, Vector2 size, string title, Color cardColor, bool fullScreen = false,
+        Vector2 position = default, float dim = DimAlpha)
     {
         var root = (RectTransform)GameObject.Create<RectTransform>(name).Transform;
         root.Stretch();
-        var background = UiKit.Panel(UiKit.Stretch("Background", root), UiPalette.Dim with { A = DimAlpha });
+        var background = UiKit.Panel(UiKit.Stretch("Background", root), UiPalette.Dim with { A = dim });
         background.RaycastTarget = true;
         var backgroundButton = background.GameObject.AddComponent<Button>();
         backgroundButton.NormalColor = Color.White;
         backgroundButton.PressedColor = Color.White;
-        var card = UiKit.Rect("Card", root, Vector2.Zero, size);
+        var card = UiKit.Rect("Card", root, position, size);
         var panel = UiKit.Panel(card, cardColor, 60f);
         panel.RaycastTarget = true;
         if (title.Length > 0)
