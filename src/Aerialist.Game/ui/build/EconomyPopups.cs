@@ -10,5 +10,7 @@ internal static class EconomyPopups
         manager.popupTemplates.Add(MissionsPopupBuilder.Template);
         manager.popupTemplates.Add(DailyRewardsPopupBuilder.Template);
         manager.popupTemplates.Add(OfflineEarningsPopupBuilder.Template);
+        manager.popupTemplates.Add(GiftRoomPopupBuilder.Template);
+        manager.popupTemplates.Add(GiftReadyPopupBuilder.Template);
     }
 }
