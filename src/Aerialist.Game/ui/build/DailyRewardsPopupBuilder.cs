@@ -50,6 +50,7 @@ internal static class DailyRewardsPopupBuilder
         var twice = UiKit.Rect("Claim Double Button", claims, new Vector2(235f, 0f), new Vector2(440f, 150f));
         var (_, doubleButton, _) = UiKit.PillButton(twice, UiPalette.Video, "x2 CLAIM", 54f, IconNames.Video);
         doubleButton.Clicked += popup.ClaimDoubleButtonPressed;
+        ButtonDimmer.Attach(twice, doubleButton);
         var gate = twice.GameObject.AddComponent<VideoButtonGate>();
         gate.button = doubleButton;
         popup.claimDoubleButton = doubleButton;
@@ -82,9 +83,9 @@ internal static class DailyRewardsPopupBuilder
         step.readyColor = UiPalette.Gold;
         step.waitingColor = UiPalette.Pink;
         Caption(rect, 5);
-        var character = UiKit.Rect("Character", rect, new Vector2(0f, -10f), new Vector2(110f, 110f));
-        UiKit.Icon(character, IconNames.Star);
-        var label = UiKit.Rect("New Skin", character, new Vector2(0.5f, 0f), new Vector2(0f, -60f), new Vector2(170f, 50f));
+        var character = UiKit.Rect("Character", rect, Vector2.Zero, StepSize);
+        UiKit.Icon(UiKit.Rect("Icon", character, new Vector2(0f, 10f), new Vector2(100f, 100f)), IconNames.Star);
+        var label = UiKit.Rect("New Skin", character, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(StepSize.X, 50f));
         UiKit.Label(label, "NEW SKIN", 34f, UiPalette.Ink);
         step.characterGroup = character.GameObject;
         var amount = UiKit.Rect("Amount Group", rect, Vector2.Zero, StepSize);

@@ -42,6 +42,7 @@ internal static class GiftReadyPopupBuilder
         var watch = UiKit.Rect("Open Gift Button", card, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(520f, 170f));
         var (_, watchButton, _) = UiKit.PillButton(watch, UiPalette.Video, "OPEN", 72f, IconNames.Video);
         watch.GameObject.AddComponent<VideoButtonGate>().button = watchButton;
+        ButtonDimmer.Attach(watch, watchButton);
         popup.rewardedButton = watchButton;
         var noThanks = UiKit.Rect("No Thanks", card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(460f, 100f));
         popup.closeText = UiKit.Label(noThanks, "No, thanks", 60f, Color.White);

@@ -30,8 +30,8 @@ internal static class GiftRoomPopupBuilder
         var card = frame.Card;
         room.chestTemplate = Chest;
 
-        var counter = CurrencyPanel.Create(card);
-        ((RectTransform)counter.Transform).Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(-30f, 60f), CurrencyPanel.Size);
+        var counter = CurrencyPanel.Create(frame.Root);
+        ((RectTransform)counter.Transform).Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0.5f), new Vector2(-40f, -110f), CurrencyPanel.Size);
 
         var best = UiKit.Rect("Best Reward", card, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(300f, 260f));
         var shine = UiKit.Rect("Shine", best, Vector2.Zero, new Vector2(300f, 300f));
@@ -66,6 +66,7 @@ internal static class GiftRoomPopupBuilder
         room.buttonsGroup = buttons;
         var more = UiKit.Rect("More Hammers Button", buttons, new Vector2(0.5f, 1f), new Vector2(0f, -75f), new Vector2(560f, 150f));
         var (_, moreButton, _) = UiKit.PillButton(more, UiPalette.Video, "+3 HAMMERS", 56f, IconNames.Video);
+        ButtonDimmer.Attach(more, moreButton);
         var gate = more.GameObject.AddComponent<VideoButtonGate>();
         gate.button = moreButton;
         room.moreHammersButton = moreButton;

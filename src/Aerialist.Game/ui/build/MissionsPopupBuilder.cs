@@ -93,6 +93,7 @@ internal static class MissionsPopupBuilder
         var skipPrice = UiKit.Rect("Price", skip, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(200f, 46f));
         row.skipPriceText = UiKit.Label(skipPrice, "-0 <sprite=0>", 36f, UiPalette.Ink);
         row.skipButton = skipButton;
+        ButtonDimmer.Attach(skip, skipButton);
 
         var tick = UiKit.Rect("Claimed", root, new Vector2(1f, 0.5f), actions, new Vector2(100f, 100f));
         UiKit.Icon(tick, IconNames.Tick, UiPalette.PointsGreen);
