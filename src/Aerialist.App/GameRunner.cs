@@ -101,6 +101,7 @@ public static class GameRunner
             }
             var gameSeconds = Time.ScaledTimeAsDouble;
             var rangeFinished = options.Levels is { } range && IsRangeFinished(range.Last, bot);
+            var economy = EconomyReport.Capture();
             Application.NotifyQuit();
             var exceptions = host.Engine.ExceptionCount;
             if (options.ReportPath is { } path)
@@ -113,6 +114,8 @@ public static class GameRunner
                     report.Root["levels"] = new JsonObject { ["first"] = levels.First, ["last"] = levels.Last, ["finished"] = rangeFinished };
                 if (bot is not null)
                     report.Root["attempts"] = Autoplay.Attempts(bot);
+                report.Root["missions"] = economy.Missions;
+                report.Root["economy"] = economy.Economy;
                 if (options.SceneName is { } debugScene && DebugScenes.Result(debugScene) is { } result)
                     report.Root[debugScene] = result;
                 if (!report.WriteTo(path))

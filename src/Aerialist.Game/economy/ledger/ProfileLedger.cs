@@ -13,6 +13,7 @@ namespace ZelkGames;
 public sealed class ProfileLedger
 {
     private readonly Dictionary<string, (double Gained, double Lost)> runTotals = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> runCounts = new(StringComparer.Ordinal);
 
     public ProfileLedger(string table)
     {
@@ -28,6 +29,9 @@ public sealed class ProfileLedger
 
     /// <summary>This run's changes by reason, opening rows excluded: the sum of the rises and the sum of the falls (a positive number).</summary>
     public IReadOnlyDictionary<string, (double Gained, double Lost)> RunTotals => runTotals;
+
+    /// <summary>This run's number of changes by reason, opening rows excluded.</summary>
+    public IReadOnlyDictionary<string, int> RunCounts => runCounts;
 
     /// <summary>Rows appended in this run, opening rows included.</summary>
     public int RunRows { get; private set; }
@@ -85,6 +89,7 @@ public sealed class ProfileLedger
         RunRows++;
         if (!counts)
             return;
+        runCounts[reason] = runCounts.GetValueOrDefault(reason) + 1;
         runTotals.TryGetValue(reason, out var totals);
         runTotals[reason] = change > 0d ? (totals.Gained + change, totals.Lost) : (totals.Gained, totals.Lost - change);
     }

@@ -44,7 +44,7 @@ internal static class GiftReadyPopupBuilder
         watch.GameObject.AddComponent<VideoButtonGate>().button = watchButton;
         ButtonDimmer.Attach(watch, watchButton);
         popup.rewardedButton = watchButton;
-        var noThanks = UiKit.Rect("No Thanks", card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(460f, 100f));
+        var noThanks = UiKit.Rect("Gift Ready No Thanks", card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(460f, 100f));
         popup.closeText = UiKit.Label(noThanks, "No, thanks", 60f, Color.White);
         popup.closeText.RaycastTarget = true;
         var close = noThanks.GameObject.AddComponent<Button>();

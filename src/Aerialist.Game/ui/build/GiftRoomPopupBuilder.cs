@@ -71,7 +71,7 @@ internal static class GiftRoomPopupBuilder
         gate.button = moreButton;
         room.moreHammersButton = moreButton;
         room.moreHammersGate = gate;
-        var noThanks = UiKit.Rect("No Thanks", buttons, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(460f, 90f));
+        var noThanks = UiKit.Rect("Gift Room No Thanks", buttons, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(460f, 90f));
         room.noThanksText = UiKit.Label(noThanks, "No, thanks", 56f, Color.White with { A = 0f });
         room.noThanksText.RaycastTarget = true;
         var close = noThanks.GameObject.AddComponent<Button>();
