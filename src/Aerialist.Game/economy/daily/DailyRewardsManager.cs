@@ -83,11 +83,17 @@ public sealed class DailyRewardsManager : MonoSingleton<DailyRewardsManager>
     public bool HasClaimedBefore => Preferences.HasKey(TimestampKey) || Preferences.GetInt(ClaimedDayKey, 0) != 0 || ClaimedChars != 0;
 
     /// <summary>
-    /// Opens the rewards popup when a step is due and says whether it did: never in the first run of a new profile,
-    /// then at once until the first claim, then once the waiting time has passed since the last claim. Called by the
-    /// game controller at every load of the game scene.
+    /// Opens the rewards popup when a step is due (see <see cref="IsDailyRewardDue"/>) and says whether it did. Called
+    /// by the game controller at every load of the game scene.
     /// </summary>
-    public bool CheckShowDailyRewards()
+    public bool CheckShowDailyRewards() => IsDailyRewardDue() && ShowDailyRewards() is not null;
+
+    /// <summary>
+    /// Whether a step is due: never in the first run of a new profile, then at once until the first claim, then once
+    /// the waiting time has passed since the last claim. A last claim later than the clock (the clock was set back)
+    /// is moved to now, so the wait is at most one waiting time from the moment the clock went back.
+    /// </summary>
+    public bool IsDailyRewardDue()
     {
         if (UserDataManager.Instance is { } profile)
         {
@@ -96,17 +102,14 @@ public sealed class DailyRewardsManager : MonoSingleton<DailyRewardsManager>
             if (profile.IsNewUser)
                 return false;
         }
-        if (HasClaimedBefore)
+        if (!HasClaimedBefore)
+            return true;
+        if (Timestamp > WallClock.UtcNow)
         {
-            if (Timestamp > WallClock.UtcNow)
-            {
-                Log.Warning($"The last daily reward claim ({Timestamp:O}) is later than the clock ({WallClock.UtcNow:O}); the wait starts again from now.");
-                SetTimestamp();
-            }
-            if (ElapsedSeconds < DailyRewardsTimerSeconds)
-                return false;
+            Log.Warning($"The last daily reward claim ({Timestamp:O}) is later than the clock ({WallClock.UtcNow:O}); the wait starts again from now.");
+            SetTimestamp();
         }
-        return ShowDailyRewards() is not null;
+        return ElapsedSeconds >= DailyRewardsTimerSeconds;
     }
 
     /// <summary>Opens the rewards popup on the step due; null when there is no popup manager to open it.</summary>
