@@ -78,10 +78,7 @@ public class UpgradeableItem<T> where T : UpgradeableItemSetup
     {
         if (isDirtyPower)
         {
-            var level = Math.Max(CurrentLevel, 0);
-            currentPower = Setup.IsPowerExponential
-                ? GetValue(Setup.PowerBaseValue, Setup.PowerIncreaseValue, level)
-                : Setup.PowerBaseValue + PowerMultiplier(0) * Setup.PowerIncreaseValue * level;
+            currentPower = PowerAt(0);
             isDirtyPower = false;
         }
         return currentPower * generalPowerMultiplier;
@@ -92,10 +89,7 @@ public class UpgradeableItem<T> where T : UpgradeableItemSetup
     {
         if (isDirtyNextPower)
         {
-            var level = Math.Max(CurrentLevel, 0) + 1;
-            nextPower = Setup.IsPowerExponential
-                ? GetValue(Setup.PowerBaseValue, Setup.PowerIncreaseValue, level)
-                : Setup.PowerBaseValue + PowerMultiplier(1) * Setup.PowerIncreaseValue * level;
+            nextPower = PowerAt(1);
             isDirtyNextPower = false;
         }
         return nextPower * generalPowerMultiplier;
@@ -161,6 +155,15 @@ public class UpgradeableItem<T> where T : UpgradeableItemSetup
                 return i;
         }
         return levels.Count;
+    }
+
+    /// <summary>The power <paramref name="levelsUp"/> levels above the current one (a locked item counts from level 0).</summary>
+    private double PowerAt(int levelsUp)
+    {
+        var level = Math.Max(CurrentLevel, 0) + levelsUp;
+        return Setup.IsPowerExponential
+            ? GetValue(Setup.PowerBaseValue, Setup.PowerIncreaseValue, level)
+            : Setup.PowerBaseValue + PowerMultiplier(levelsUp) * Setup.PowerIncreaseValue * level;
     }
 
     private double PowerMultiplier(int levelModifier) =>
