@@ -39,6 +39,9 @@ public sealed record AppOptions
     /// <summary>The bot plays.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>How the bot plays (--autoplay player: like a person).</summary>
+    public Aerialist.Game.Autoplay.AutoplayStyle AutoplayStyle { get; init; }
+
     /// <summary>A debug scene to run instead of the game.</summary>
     public string? SceneName { get; init; }
 
@@ -47,4 +50,10 @@ public sealed record AppOptions
 
     /// <summary>The id of a level to show alone, from the side, instead of the game.</summary>
     public int? PreviewLevel { get; init; }
+
+    /// <summary>Where the remote configuration is fetched from, instead of the framework settings' address.</summary>
+    public Uri? RemoteConfig { get; init; }
+
+    /// <summary>The device's region code (two upper-case letters) instead of the one of the system's locale.</summary>
+    public string? Region { get; init; }
 }

@@ -199,6 +199,7 @@ public sealed partial class AutoplayBot : Behaviour
         watchedAthlete?.OnAttachToBar.Subscribe(CountCatch);
         watchedAthlete?.OnFlip.Subscribe(CountFlip);
         targets.Clear();
+        ForgetPlayerAttempt();
         catches = flips = deaths = 0;
         completed = finished = false;
         result.End();
@@ -209,6 +210,7 @@ public sealed partial class AutoplayBot : Behaviour
         releaseJitter = NextJitter();
         momentsToLetPass = MomentsToLetPass;
         wasReady = lettingPass = false;
+        NewTutorialAttempt();
         attemptStart = Time.ScaledTimeAsDouble;
         levelAtStart = UserDataManager.Instance?.CurrentLevel ?? 0;
     }
@@ -220,6 +222,7 @@ public sealed partial class AutoplayBot : Behaviour
     {
         catches++;
         hangingSince = Time.ScaledTimeAsDouble;
+        NewTutorialBar();
     }
 
     private void CountFlip() => flips++;
@@ -228,6 +231,11 @@ public sealed partial class AutoplayBot : Behaviour
     {
         if (game.Character is not { } athlete || athlete.barHolder is not { } hands)
             return;
+        if (Style == AutoplayStyle.Player)
+        {
+            PlayAsPlayer(athlete, hands);
+            return;
+        }
         if (slipping)
         {
             if (hands.IsAttached)
@@ -237,6 +245,8 @@ public sealed partial class AutoplayBot : Behaviour
         }
         else if (RandomTouches)
             PlayBlind();
+        else if (athlete.IsTutorialLevel)
+            PlayTutorial(athlete, hands);
         else if (hands.IsAttached)
             PlayHanging(athlete, hands.Bar!);
         else
