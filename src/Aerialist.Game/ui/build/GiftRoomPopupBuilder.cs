@@ -53,14 +53,7 @@ internal static class GiftRoomPopupBuilder
 
         var hammers = UiKit.Rect("Hammers", card, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(560f, 160f));
         room.hammersGroup = hammers;
-        for (var i = 0; i < 3; i++)
-        {
-            var slot = UiKit.Rect($"Slot {i + 1}", hammers, new Vector2((i - 1) * 180f, 0f), new Vector2(140f, 140f));
-            UiKit.Icon(slot, IconNames.Hammer, new Color(0.1f, 0.1f, 0.2f, 0.45f));
-            var hammer = UiKit.Rect($"Hammer {i + 1}", slot, Vector2.Zero, new Vector2(140f, 140f));
-            UiKit.Icon(hammer, IconNames.Hammer);
-            room.hammers.Add(hammer);
-        }
+        HammerRow.Build(hammers, 140f, 180f, new Color(0.1f, 0.1f, 0.2f, 0.45f), room.hammers);
 
         var buttons = UiKit.Rect("Buttons", card, new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(940f, 260f));
         room.buttonsGroup = buttons;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.UI;
-using Aerialist.Platform.UI.Icons;
 
 namespace Aerialist.Game.UI;
 
@@ -16,15 +15,9 @@ internal static class HammerBarBuilder
         UiKit.Panel(root, UiPalette.PanelNavy, 65f);
         var bar = root.GameObject.AddComponent<InGameUIHammerHandler>();
         bar.group = group;
-        for (var i = 0; i < 3; i++)
-        {
-            var slot = UiKit.Rect($"Slot {i + 1}", root, new Vector2((i - 1) * 125f, 0f), new Vector2(100f, 100f));
-            UiKit.Icon(slot, IconNames.Hammer, new Color(1f, 1f, 1f, 0.25f));
-            var hammer = UiKit.Rect($"Hammer {i + 1}", slot, Vector2.Zero, new Vector2(100f, 100f));
-            UiKit.Icon(hammer, IconNames.Hammer);
+        HammerRow.Build(root, 100f, 125f, new Color(1f, 1f, 1f, 0.25f), bar.hammerSlots);
+        foreach (var hammer in bar.hammerSlots)
             hammer.LocalScale = Vector3.Zero;
-            bar.hammerSlots.Add(hammer);
-        }
         return bar;
     }
 }
