@@ -110,6 +110,7 @@ public static class GameRunner
             var rangeFinished = options.Levels is { } range && IsRangeFinished(range.Last, bot);
             if (cap?.StuckLevel is { } stuck)
                 Console.Error.WriteLine($"aerialist: level {stuck + 1} was played for {SecondsPerLevelLimit:0} s without being completed; the run stops there");
+            var economy = EconomyReport.Capture();
             Application.NotifyQuit();
             var exceptions = host.Engine.ExceptionCount;
             if (options.ReportPath is { } path)
@@ -127,6 +128,8 @@ public static class GameRunner
                 if (bot is not null)
                     report.Root["attempts"] = Autoplay.Attempts(bot);
                 FrameworkReport.AddTo(report.Root);
+                report.Root["missions"] = economy.Missions;
+                report.Root["economy"] = economy.Economy;
                 if (options.SceneName is { } debugScene && DebugScenes.Result(debugScene) is { } result)
                     report.Root[debugScene] = result;
                 if (!report.WriteTo(path))

@@ -74,6 +74,7 @@ public sealed partial class UserDataManager : MonoSingleton<UserDataManager>
             balance = 0d;
         }
         Currency = balance;
+        OpenLedgers();
     }
 
     protected override void Start() =>
@@ -92,11 +93,20 @@ public sealed partial class UserDataManager : MonoSingleton<UserDataManager>
         }
     }
 
-    /// <summary>Sets the balance to <paramref name="amount"/>, announces the change as <paramref name="type"/> says and returns the new balance.</summary>
-    public double SetCurrency(double amount, CurrencySetType type, Transform? senderPos = null)
+    /// <summary>
+    /// Sets the balance to <paramref name="amount"/> for <paramref name="reason"/>, announces the change as
+    /// <paramref name="type"/> says and returns the new balance. The balance and its ledger row are stored together.
+    /// </summary>
+    public double SetCurrency(double amount, CurrencySetType type, CurrencyReason reason, Transform? senderPos = null)
     {
         var old = currency;
-        Currency = amount;
+        using (var transaction = Preferences.BeginTransaction())
+        {
+            Currency = amount;
+            CurrencyLedger.Record(reason.ToString(), currency - old, currency);
+            if (!transaction.Commit())
+                Log.Error($"The gem balance {FormatBalance(currency)} ({reason}) did not reach the profile file; it holds for this run.");
+        }
         var change = amount - old;
         if (EventDelegateManager.Instance is { } hub)
         {
@@ -108,9 +118,17 @@ public sealed partial class UserDataManager : MonoSingleton<UserDataManager>
         return currency;
     }
 
-    /// <summary>Adds <paramref name="amount"/> (negative to spend) to the balance.</summary>
+    /// <summary>Adds <paramref name="amount"/> (negative to spend) to the balance for <paramref name="reason"/>.</summary>
+    public double AddCurrency(double amount, CurrencySetType type, CurrencyReason reason, Transform? senderPos = null) =>
+        SetCurrency(currency + amount, type, reason, senderPos);
+
+    /// <summary>Sets the balance for a caller that names no reason; the ledger records it as <see cref="CurrencyReason.Unnamed"/>.</summary>
+    public double SetCurrency(double amount, CurrencySetType type, Transform? senderPos = null) =>
+        SetCurrency(amount, type, CurrencyReason.Unnamed, senderPos);
+
+    /// <summary>Adds <paramref name="amount"/> to the balance for a caller that names no reason; the ledger records it as <see cref="CurrencyReason.Unnamed"/>.</summary>
     public double AddCurrency(double amount, CurrencySetType type, Transform? senderPos = null) =>
-        SetCurrency(currency + amount, type, senderPos);
+        SetCurrency(currency + amount, type, CurrencyReason.Unnamed, senderPos);
 
     public float LastScore
     {
@@ -173,17 +191,11 @@ public sealed partial class UserDataManager : MonoSingleton<UserDataManager>
         set => Preferences.SetInt(LastPlayedLevelKey, value);
     }
 
-    /// <summary>Hammers towards the gift room, kept within 0..3; every write is announced.</summary>
+    /// <summary>Hammers towards the gift room, kept within 0..3; every write is recorded (as <see cref="HammerReason.Set"/>) and announced.</summary>
     public int Hammers
     {
         get => ReadInt(HammersKey, 0, 0, 3);
-        set
-        {
-            var clamped = Math.Clamp(value, 0, 3);
-            Preferences.SetInt(HammersKey, clamped);
-            if (EventDelegateManager.Instance is { } hub)
-                hub.OnHammersUpdate.Raise(clamped);
-        }
+        set => SetHammers(value, HammerReason.Set);
     }
 
     /// <summary>Position in the gift room's three-step cycle; stored modulo 3.</summary>

@@ -41,4 +41,15 @@ public interface IPreferencesStore : IDisposable
     /// transaction.
     /// </summary>
     PreferencesTransaction BeginTransaction();
+
+    /// <summary>
+    /// Adds a row of text fields at the end of the append-only table <paramref name="table"/>, which exists from its
+    /// first row on. Tables keep records beside the keys (a history, a journal) and take part in the same
+    /// transactions: a row appended inside a transaction is stored with its other writes or not at all. Rows are never
+    /// changed or removed; <see cref="DeleteAll"/> removes keys only.
+    /// </summary>
+    void AppendRow(string table, params ReadOnlySpan<string> fields);
+
+    /// <summary>The last <paramref name="count"/> rows of <paramref name="table"/> (every row by default), oldest first; empty for a table never written.</summary>
+    IReadOnlyList<string[]> ReadRows(string table, int count = int.MaxValue);
 }

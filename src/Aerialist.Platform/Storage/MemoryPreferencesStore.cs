@@ -8,6 +8,7 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
 {
     private readonly Dictionary<string, StoredValue> values;
     private readonly TransactionJournal journal;
+    private readonly Dictionary<string, List<string[]>> tables = new(StringComparer.Ordinal);
 
     public MemoryPreferencesStore()
         : this(new Dictionary<string, StoredValue>(StringComparer.Ordinal))
@@ -57,6 +58,27 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
     }
 
     public PreferencesTransaction BeginTransaction() => journal.Begin();
+
+    public void AppendRow(string table, params ReadOnlySpan<string> fields)
+    {
+        RowTables.CheckRow(table, fields);
+        if (!tables.TryGetValue(table, out var rows))
+            tables[table] = rows = new List<string[]>();
+        journal.RememberRows(rows);
+        rows.Add(fields.ToArray());
+    }
+
+    public IReadOnlyList<string[]> ReadRows(string table, int count = int.MaxValue)
+    {
+        RowTables.CheckRead(table, count);
+        if (!tables.TryGetValue(table, out var rows))
+            return [];
+        var first = Math.Max(0, rows.Count - count);
+        var result = new string[rows.Count - first][];
+        for (var i = first; i < rows.Count; i++)
+            result[i - first] = (string[])rows[i].Clone();
+        return result;
+    }
 
     public void Flush()
     {

@@ -39,4 +39,10 @@ public static class Preferences
 
     /// <inheritdoc cref="IPreferencesStore.BeginTransaction"/>
     public static PreferencesTransaction BeginTransaction() => store.BeginTransaction();
+
+    /// <inheritdoc cref="IPreferencesStore.AppendRow"/>
+    public static void AppendRow(string table, params ReadOnlySpan<string> fields) => store.AppendRow(table, fields);
+
+    /// <inheritdoc cref="IPreferencesStore.ReadRows"/>
+    public static IReadOnlyList<string[]> ReadRows(string table, int count = int.MaxValue) => store.ReadRows(table, count);
 }

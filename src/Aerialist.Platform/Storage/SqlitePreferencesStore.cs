@@ -39,6 +39,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     private readonly SqliteCommand commit;
     private readonly SqliteCommand rollback;
     private readonly TransactionJournal journal;
+    private readonly SqliteRowTables rows;
     private bool hasFailedWrite;
     private bool isTransactionBroken;
     private bool disposed;
@@ -61,6 +62,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         commit = Prepare("COMMIT");
         rollback = Prepare("ROLLBACK");
         journal = new TransactionJournal(values, BeginOnDisk, CommitOnDisk, RollbackOnDisk);
+        rows = new SqliteRowTables(connection, Execute);
     }
 
     /// <summary>The database file.</summary>
@@ -173,6 +175,20 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         return journal.Begin();
     }
 
+    public void AppendRow(string table, params ReadOnlySpan<string> fields)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        RowTables.CheckRow(table, fields);
+        rows.Append(table, fields);
+    }
+
+    public IReadOnlyList<string[]> ReadRows(string table, int count = int.MaxValue)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        RowTables.CheckRead(table, count);
+        return rows.Read(table, count);
+    }
+
     /// <summary>Checkpoints the journal into the database file, which syncs both to the disk; inside a transaction it waits for the commit.</summary>
     public void Flush()
     {
@@ -193,6 +209,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         begin.Dispose();
         commit.Dispose();
         rollback.Dispose();
+        rows.Dispose();
         try
         {
             connection.Dispose();

@@ -31,6 +31,11 @@ internal sealed class DialogPopup : PopupBase
     });
 }
 
+/// <summary>A popup no manager has a template of.</summary>
+internal sealed class UnlistedPopup : PopupBase
+{
+}
+
 /// <summary>A pooled marker object handed to a popup.</summary>
 internal sealed class PooledMarker : PoolableObject
 {
@@ -226,10 +231,10 @@ public sealed class PopupTests : IDisposable
     {
         using var log = new LogCapture();
 
-        Assert.Null(popups.Show<PopupGiftRoom>());
-        Assert.False(popups.ContainsPopup<PopupGiftRoom>());
+        Assert.Null(popups.Show<UnlistedPopup>());
+        Assert.False(popups.ContainsPopup<UnlistedPopup>());
         Assert.True(popups.ContainsPopup<DialogPopup>());
-        Assert.Contains(log.Lines(LogLevel.Error), line => line.Contains(nameof(PopupGiftRoom)));
+        Assert.Contains(log.Lines(LogLevel.Error), line => line.Contains(nameof(UnlistedPopup)));
         Assert.Equal(0, popups.ActivePopupCount);
     }
 

@@ -64,6 +64,7 @@ public static class GameInterfaceBuilder
         var rect = UiKit.Stretch("Popups", canvas);
         var manager = rect.GameObject.AddComponent<PopupManager>();
         manager.popupTemplates.Add(PopupTemplate.Create<PopupInputDisable>("Input Blocker", BuildInputBlocker));
+        EconomyPopups.AddTo(manager);
         return manager;
     }
 
