@@ -6,12 +6,12 @@ using Aerialist.Platform.UI;
 namespace Aerialist.Game.Autoplay;
 
 /// <summary>
-/// Presses the interface's buttons the way a finger does: it finds a button by the name of its rectangle, checks that
-/// a tap at its centre would reach it, and presses and lifts the finger there over two frames.
+/// Presses the interface's buttons and toggles the way a finger does: it finds a control by the name of its rectangle,
+/// checks that a tap at its centre would reach it, and presses and lifts the finger there over two frames.
 /// </summary>
 public sealed class MenuTapper
 {
-    private readonly List<Button> buttons = new(64);
+    private readonly List<Selectable> buttons = new(64);
     private readonly ScriptedTouchSource finger;
     private Vector2? pressedAt;
 
@@ -29,7 +29,7 @@ public sealed class MenuTapper
         pressedAt = null;
     }
 
-    /// <summary>Starts a tap on the button whose rectangle (or an ancestor's) is named <paramref name="name"/>; false when none can be tapped now.</summary>
+    /// <summary>Starts a tap on the control whose rectangle (or an ancestor's) is named <paramref name="name"/>; false when none can be tapped now.</summary>
     public bool TryTap(string name)
     {
         if (IsTapping || finger.IsDown())
@@ -45,7 +45,7 @@ public sealed class MenuTapper
         return true;
     }
 
-    private Button? Find(string name)
+    private Selectable? Find(string name)
     {
         buttons.Clear();
         EngineObject.FindObjectsOfType(buttons);

@@ -68,7 +68,9 @@ public static class ZaduVodazavodSettingsLoader
             EnableTesting = r.Bool(nameof(d.EnableTesting), d.EnableTesting),
             IsEnabled = r.Bool(nameof(d.IsEnabled), d.IsEnabled),
             RemoteConfigAddress = RemoteConfig(r, source),
-            StorePageAddress = StorePage(r, d.StorePageAddress),
+            StorePageAddress = WebPage(r, "StorePageUrl", d.StorePageAddress),
+            PrivacyPolicyAddress = WebPage(r, "PrivacyPolicyUrl", d.PrivacyPolicyAddress),
+            TermsOfUseAddress = WebPage(r, "TermsOfUseUrl", d.TermsOfUseAddress),
         };
         r.RejectUnknown();
         errors = r.Errors;
@@ -89,14 +91,13 @@ public static class ZaduVodazavodSettingsLoader
         return null;
     }
 
-    /// <summary>"StorePageUrl": an absolute https address.</summary>
-    private static Uri StorePage(JsonFieldReader r, Uri fallback)
+    /// <summary>A page the game opens in the browser: an absolute https address with a host and no user information.</summary>
+    private static Uri WebPage(JsonFieldReader r, string field, Uri fallback)
     {
-        const string field = "StorePageUrl";
         var text = r.String(field, fallback.OriginalString, allowEmpty: false);
-        if (Uri.TryCreate(text, UriKind.Absolute, out var address) && address.Scheme == Uri.UriSchemeHttps && address.UserInfo.Length == 0)
-            return address;
-        r.AddError(field, $"must be an https address, not '{text}'");
+        if (UrlOpener.IsSafe(text, out var address, out var reason))
+            return address!;
+        r.AddError(field, $"must be an https address with a host, not '{text}' ({reason})");
         return fallback;
     }
 }

@@ -4,13 +4,16 @@ using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Runtime;
 using Aerialist.Platform.UI;
 using ZelkGames.Framework;
+using ZelkGames.Framework.Ads;
+using ZelkGames.Popup;
 
 namespace Aerialist.Game.Scenes;
 
 /// <summary>
 /// Builds the splash scene: the framework's object first (its creation step must run before the splash
-/// controller's), then a canvas in the loading screen's colours with the game's mark, its name and a thin progress
-/// bar, laid out so that the game scene's loading screen takes over without a jump.
+/// controller's) and, once per process, the advert screen; then a canvas in the loading screen's colours with the
+/// game's mark, its name and a thin progress bar, laid out so that the game scene's loading screen takes over without
+/// a jump, and the splash's own popup manager, which asks the consent question.
 /// </summary>
 public static class SplashSceneBuilder
 {
@@ -20,6 +23,8 @@ public static class SplashSceneBuilder
     public static void Build(Scene scene)
     {
         new GameObject("ZaduVodazavod").AddComponent<ZaduVodazavod>();
+        if (!AdvertPanel.Exists)
+            AdvertPanelBuilder.Build();
 
         _ = UiAssets.Current;
         var root = GameObject.Create<RectTransform>("Splash UI");
@@ -29,6 +34,8 @@ public static class SplashSceneBuilder
         BuildMark(UiKit.Rect("Mark", canvas, new Vector2(0f, 470f), new Vector2(300f, 300f)));
         UiKit.Title(UiKit.Rect("Title", canvas, new Vector2(0f, 120f), new Vector2(1000f, 200f)), "AERIALIST", 140f, Color.White);
         BuildBar(root, canvas);
+        var popups = UiKit.Stretch("Popups", canvas).GameObject.AddComponent<PopupManager>();
+        popups.popupTemplates.Add(ConsentPopupBuilder.Template);
         root.AddComponent<SplashScreenHandler>();
     }
 

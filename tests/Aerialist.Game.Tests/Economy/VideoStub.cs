@@ -9,7 +9,7 @@ internal sealed class VideoStub : IDisposable
 
     public VideoStub(bool available = true)
     {
-        IsAvailable = available;
+        isAvailable = available;
         RewardedVideos.IsAvailable = () => IsAvailable;
         RewardedVideos.Play = (placement, done) =>
         {
@@ -18,7 +18,20 @@ internal sealed class VideoStub : IDisposable
         };
     }
 
-    public bool IsAvailable { get; set; }
+    private bool isAvailable;
+
+    /// <summary>Whether a video is ready; a change is announced to the video buttons, as the framework announces its own.</summary>
+    public bool IsAvailable
+    {
+        get => isAvailable;
+        set
+        {
+            if (isAvailable == value)
+                return;
+            isAvailable = value;
+            RewardedVideos.AnnounceAvailability(value);
+        }
+    }
 
     public List<string> Placements { get; } = new();
 

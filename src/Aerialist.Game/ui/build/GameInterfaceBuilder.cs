@@ -65,6 +65,7 @@ public static class GameInterfaceBuilder
         var manager = rect.GameObject.AddComponent<PopupManager>();
         manager.popupTemplates.Add(PopupTemplate.Create<PopupInputDisable>("Input Blocker", BuildInputBlocker));
         EconomyPopups.AddTo(manager);
+        manager.popupTemplates.Add(RatingPopupBuilder.Template);
         return manager;
     }
 
