@@ -5,7 +5,7 @@ namespace Aerialist.Game.UI;
 
 /// <summary>
 /// Keeps a rewarded-video button interactable exactly while a video is ready to show (and while its screen offers
-/// the video): set from the current answer when it becomes active, and from every availability report after that.
+/// the video): set from the current answer when it becomes active, and again at every availability report after that.
 /// </summary>
 public sealed class RewardedVideoButtonHandler : Behaviour
 {
@@ -44,14 +44,13 @@ public sealed class RewardedVideoButtonHandler : Behaviour
     }
 
     /// <summary>Sets the button from the current answer.</summary>
-    public void Refresh() => Apply(RewardedVideos.HasRewardedVideo());
-
-    private void OnAvailabilityChanged(bool available) => Apply(available);
-
-    private void Apply(bool available)
+    public void Refresh()
     {
         button ??= GetComponent<Button>();
         if (button is not null)
-            button.Interactable = isAllowed && available;
+            button.Interactable = isAllowed && RewardedVideos.HasRewardedVideo();
     }
+
+    /// <summary>A report asks the current answer again: it is the reported value, unless a test put answers of its own in place.</summary>
+    private void OnAvailabilityChanged(bool available) => Refresh();
 }
