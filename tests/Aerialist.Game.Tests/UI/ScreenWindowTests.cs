@@ -121,6 +121,31 @@ public sealed class ScreenWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_revive_video_covers_the_second_chance_with_the_advert_and_its_countdown_and_the_athlete_is_revived()
+    {
+        Open();
+        Game.LevelStarted();
+        Game.GameStarted();
+        RealSeconds(0.5);
+        Game.PlayerTouchedNearDeath();
+        RealSeconds(2.5);
+        Assert.True(ZelkGames.Framework.ZaduVodazavod.HasRewardedVideo(), "no video was loaded");
+        Behaviour.FindObjectOfType<SecondChanceUIHandler>()!.OnSecondChanceClick();
+        RealSeconds(3.0);
+        var advert = Shoot("advert");
+        var panel = ZelkGames.Framework.Ads.AdvertPanel.Instance!;
+        Assert.Equal(ZelkGames.Framework.Ads.AdvertPanel.CountdownText(2), panel.countdownText!.Content);
+        AssertShows(advert, panel.poster!.Color, "the poster", 40000);
+        AssertShows(advert, UiPalette.Gold, "the advert's badge and stars", 2000);
+        AssertLacks(advert, UiPalette.Video, "the revive button under the advert");
+        Assert.Equal(0f, Time.TimeScale);
+
+        RealSeconds(4.0);
+        Assert.False(panel.advert!.ActiveSelf);
+        Assert.True(Game.CurrentState is GameStates.Reviving or GameStates.Revived, $"the athlete is {Game.CurrentState}");
+    }
+
+    [Fact]
     public void A_regular_level_completes_into_the_stage_complete_screen()
     {
         Open();

@@ -47,8 +47,8 @@ public static class AdvertPanelBuilder
     private static void BuildPoster(RectTransform advert, AdvertPanel panel)
     {
         var card = UiKit.Rect("Poster", advert, new Vector2(0f, -40f), new Vector2(920f, 1380f));
-        UiKit.Panel(UiKit.Stretch("Shadow", card, new Vector2(0f, -16f), new Vector2(0f, 16f)), UiKit.Shade(UiPalette.Dim), 70f);
-        panel.poster = UiKit.Panel(card, UiPalette.Sky, 70f);
+        UiKit.Panel(UiKit.Stretch("Shadow", card, new Vector2(0f, -16f), new Vector2(0f, 16f)), UiKit.Shade(UiPalette.Ink), 70f);
+        panel.poster = UiKit.Panel(UiKit.Stretch("Face", card), UiPalette.Sky, 70f);
         var glow = UiKit.Rect("Glow", card, new Vector2(0f, 230f), new Vector2(720f, 720f));
         UiKit.Panel(glow, new Color(1f, 1f, 1f, 0.22f)).Sprite = UiAssets.Current.Disc;
 
@@ -69,7 +69,7 @@ public static class AdvertPanelBuilder
         UiKit.Icon(UiKit.Rect("Mark", product, new Vector2(0f, 170f), new Vector2(100f, 100f)), IconNames.Star, UiPalette.Ink);
 
         var name = UiKit.Rect("Product Name", card, new Vector2(0f, -330f), new Vector2(860f, 150f));
-        panel.productText = UiKit.Title(name, "WOBBLEMOON", 96f, Color.White);
+        panel.productText = UiKit.Label(name, Creatives[0].Product, 96f, Color.White);
         var line = UiKit.Rect("Tagline", card, new Vector2(0f, -450f), new Vector2(860f, 90f));
         panel.taglineText = UiKit.Label(line, string.Empty, 54f, Color.White);
         var note = UiKit.Rect("Note", card, new Vector2(0f, -600f), new Vector2(860f, 70f));
