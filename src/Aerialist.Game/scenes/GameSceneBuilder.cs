@@ -40,7 +40,7 @@ public static class GameSceneBuilder
         var ui = GameInterfaceBuilder.Build();
 
         var character = AthleteBuilder.Build();
-        var cameras = GameCameraRig.Build(character.cameraFollowPoint);
+        var cameras = GameCameraRig.Build(character.cameraFollowPoint, character.playerRoot?.Transform);
         ZelkFlowHandler.Create(cameras.Camera);
         ZelkCollectEffect.Create();
         var levels = new GameObject("LevelHandler").AddComponent<LevelHandler>();
