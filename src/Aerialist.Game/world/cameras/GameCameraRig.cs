@@ -9,9 +9,10 @@ namespace Aerialist.Game.World.Cameras;
 /// <summary>
 /// Builds the game scene's camera rig: the real camera with its brain, the seven virtual cameras framed for a
 /// portrait view of the course from +x (the course running to the right), and the handler that switches them.
-/// Every virtual camera follows one target, the athlete's camera follow point; the menu and finish cameras also
-/// turn to face the athlete's body, since the follow point stands still while the athlete runs off the start
-/// platform and while it lands in the finish. Only the start camera is enabled.
+/// Every virtual camera follows one target, the athlete's camera follow point; the menu, near-death and finish cameras
+/// also turn to face the athlete's body, since the follow point stands still while the athlete runs off the start
+/// platform and while it lands in the finish, and the falling athlete is what the second chance is about. Only the
+/// start camera is enabled.
 /// </summary>
 public static class GameCameraRig
 {
@@ -47,8 +48,11 @@ public static class GameCameraRig
     public static readonly Framing ThirdPersonFar = new(new Vector3(2.5f, 5f, -13f), new Vector3(-0.1f, -0.3f, 1f), 55f,
         new Vector3(0.2f, 0.4f, 0.2f), 20, new CameraBlend(1.2f));
 
+    /// <summary>
+    /// Far out and high while the second chance is offered, watching the falling athlete below the offer's button.
+    /// </summary>
     public static readonly Framing NearDeath = new(new Vector3(20f, 8f, -1f), new Vector3(-1f, -0.45f, 0.3f), 56f,
-        new Vector3(0.5f), 40, new CameraBlend(0.6f, BlendCurve.OutCubic));
+        new Vector3(0.5f), 40, new CameraBlend(0.6f, BlendCurve.OutCubic, HoldsTarget: true), Aim: new Vector3(0f, 3f, 0f), AimDamping: 0.3f);
 
     /// <summary>
     /// Above and behind the place where the athlete reached the finish, nearly in its plane, watching the athlete: it

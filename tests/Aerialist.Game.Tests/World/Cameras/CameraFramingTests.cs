@@ -13,8 +13,8 @@ namespace Aerialist.Game.Tests.World.Cameras;
 
 /// <summary>
 /// What the game's cameras show while the bot plays shipped levels, one for each kind of finish: from the menu to the
-/// result the athlete's head, hands and feet are drawn inside the view, the finish never hides the whole athlete for
-/// more than a moment, and every release sees what it is aimed at. The view is judged on the screens of the default,
+/// result (and while a second chance is offered) the athlete's head, hands and feet are drawn inside the view, the
+/// finish never hides the whole athlete for more than a moment, and every release sees what it is aimed at. The view is judged on the screens of the default,
 /// wide and tall window sizes, as the display lays them out.
 /// </summary>
 public sealed class CameraFramingTests(ITestOutputHelper output)
@@ -90,6 +90,18 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
         Assert.Fail($"level {level} was not finished in {Seeds} attempts: {string.Join("; ", attempts)}");
     }
 
+    [Fact]
+    public void The_near_death_camera_keeps_the_falling_athlete_in_view_while_the_second_chance_is_offered()
+    {
+        var probe = Watch(6, 1, null, ScreenAspects(), out var attempt, out _, slips: true);
+
+        Assert.False(attempt.Completed, $"{attempt}");
+        Assert.True(probe.Frames.GetValueOrDefault(FramingPhase.NearDeath) > 30,
+            $"the offer was watched for {probe.Frames.GetValueOrDefault(FramingPhase.NearDeath)} frames");
+        foreach (var (phase, (inside, what)) in probe.Nearest)
+            Assert.True(inside >= BodyMargin, $"{attempt}: in the {phase} the athlete leaves the view: {what} ({inside:F3} inside)");
+    }
+
     /// <summary>Width over height of the game's view in each window size, as the display lays it out (letterboxed to 9:16).</summary>
     private static float[] ScreenAspects()
     {
@@ -106,12 +118,14 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
     /// One attempt by the bot at <paramref name="level"/> (its box pile built as <paramref name="pattern"/> when one is
     /// given), watched frame by frame from the menu until its result screen is up.
     /// </summary>
-    private static FramingProbe Watch(int level, ulong seed, string? pattern, float[] aspects, out AttemptRecord attempt, out int boxes)
+    private static FramingProbe Watch(int level, ulong seed, string? pattern, float[] aspects, out AttemptRecord attempt, out int boxes,
+        bool slips = false)
     {
         FinishBoxesHandler? forced = null;
         using var harness = new GameHarness(options: new HeadlessHostOptions { Seed = seed });
         var probe = new FramingProbe(aspects);
         var bot = LevelTrial.Begin(level, seed);
+        bot.SlipChance = slips ? 1f : 0f;
         var finishArea = false;
         var finished = false;
         var after = 0;
@@ -140,6 +154,8 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
                 probe.Look(FramingPhase.Finish);
             else if (game.CurrentState == GameStates.LevelStarting)
                 probe.Look(FramingPhase.Start);
+            else if (game.IsNearDeathPending)
+                probe.Look(FramingPhase.NearDeath);
             else if (game.CurrentState is GameStates.Gameplay or GameStates.Revived)
                 probe.Look(FramingPhase.Play);
             return false;

@@ -20,6 +20,7 @@ internal enum FramingPhase
     Menu,
     Start,
     Play,
+    NearDeath,
     Finish,
 }
 
