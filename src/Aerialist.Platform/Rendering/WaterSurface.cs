@@ -6,10 +6,11 @@ namespace Aerialist.Platform.Rendering;
 /// <summary>
 /// A faceted water surface: a flat grid of square cells in its object's x–z plane whose corner heights follow a
 /// gentle swell. Every triangle has its own vertices and normal, so the surface reads as low-poly facets. Change the
-/// cell counts or the cell size, then call <see cref="Regenerate"/>; the swell is recomputed every frame without
-/// allocating. A large grid is split into several meshes (each under the mesh vertex limit), drawn by child objects.
+/// cell counts or the cell size, then call <see cref="Regenerate"/>. The swell is laid on the meshes without allocating
+/// just before a frame is drawn (once per moment of scaled time), so a run without a renderer never computes it. A
+/// large grid is split into several meshes (each under the mesh vertex limit), drawn by child objects.
 /// </summary>
-public sealed class WaterSurface : Behaviour
+public sealed class WaterSurface : Behaviour, IDrawPreparer
 {
     /// <summary>Vertices per cell: two triangles of three corners each.</summary>
     private const int VerticesPerCell = 6;
@@ -28,6 +29,7 @@ public sealed class WaterSurface : Behaviour
     private int builtCellsZ;
     private float builtCellSize;
     private Vector2 builtPivot;
+    private float swellTime = float.NaN;
 
     /// <summary>Number of cells along the object's x axis, at least 1. Default 10. Takes effect at <see cref="Regenerate"/>.</summary>
     public int CellsX
@@ -140,13 +142,23 @@ public sealed class WaterSurface : Behaviour
             Regenerate();
     }
 
-    protected internal override void Update() => ApplyWaves(Time.ScaledTime);
+    protected internal override void OnEnable() => Painters.Add(this);
+
+    protected internal override void OnDisable() => Painters.Remove(this);
+
+    /// <summary>Lays the swell of the current scaled time on the meshes, unless they already show that moment.</summary>
+    public void PrepareDraw()
+    {
+        if (Time.ScaledTime != swellTime)
+            ApplyWaves(Time.ScaledTime);
+    }
 
     /// <summary>Lays the swell of <paramref name="time"/> on every mesh: corner heights once, then each triangle's corners and normal.</summary>
     private void ApplyWaves(float time)
     {
         if (pieces.Count == 0)
             return;
+        swellTime = time;
         var stride = builtCellsX + 1;
         for (var row = 0; row <= builtCellsZ; row++)
         {
