@@ -84,6 +84,8 @@ public static class GameRunner
                 stats.BeginFrame();
                 host.RunFrame();
                 stats.EndFrame();
+                if (host is WindowHost drawn)
+                    stats.RecordDrawCalls(drawn.Renderer.DrawCalls);
             }
             var gameSeconds = Time.ScaledTimeAsDouble;
             var rangeFinished = options.Levels is { } range && IsRangeFinished(range.Last, bot);
@@ -94,6 +96,7 @@ public static class GameRunner
                 var report = new RunReport();
                 report.SetStats(stats, gameSeconds);
                 report.Root["exceptions"] = exceptions;
+                report.SetRenderer(host as WindowHost, stats, options.Uncapped);
                 report.Root["screensShown"] = new JsonArray(ScreenHistory.Shown.Select(static s => (JsonNode)s.ToString()).ToArray());
                 if (options.Levels is { } levels)
                     report.Root["levels"] = new JsonObject { ["first"] = levels.First, ["last"] = levels.Last, ["finished"] = rangeFinished };
@@ -178,6 +181,8 @@ public static class GameRunner
         Title = preview is null ? "Aerialist" : $"Aerialist: {preview.SceneName}",
         Seed = options.Seed,
         MaxFrames = stopAfter,
+        VSync = !options.Uncapped,
+        TargetFps = options.Uncapped ? 0 : 60,
         Screenshots = options.ScreenshotEvery is { } every
             ? new ScreenshotSchedule { Folder = options.ScreenshotPath, EveryFrames = every }
             : new ScreenshotSchedule { Path = options.ScreenshotPath, AtFrame = ScreenshotFrame(options, preview) },
