@@ -116,6 +116,24 @@ public sealed class WaterSurfaceTests : IDisposable
     }
 
     [Fact]
+    public void A_surface_built_again_on_the_same_grid_takes_the_meshes_of_the_one_that_is_gone()
+    {
+        var first = Water(30, 20, waveHeight: 0.3f);
+        var mesh = first.GetMesh(0);
+        EngineObject.Destroy(first.GameObject);
+        host.RunFrames(1);
+
+        var same = Water(30, 20, waveHeight: 0.3f);
+        var other = Water(31, 20, waveHeight: 0.3f);
+
+        Assert.Same(mesh, same.GetMesh(0));
+        Assert.NotSame(mesh, other.GetMesh(0));
+        same.PrepareDraw();
+        other.PrepareDraw();
+        Assert.All(same.GetMesh(0).Positions.ToArray(), p => Assert.Equal(same.HeightAt(p.X, p.Z, Time.ScaledTime), p.Y, 4));
+    }
+
+    [Fact]
     public void A_grid_past_the_vertex_limit_is_split_into_meshes_that_meet_without_gaps()
     {
         var water = Water(200, 120, waveHeight: 0.5f);
