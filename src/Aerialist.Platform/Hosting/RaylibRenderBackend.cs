@@ -125,7 +125,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
 
-        queue.Build(MeshRenderer.All, viewPosition, viewForward);
+        queue.Build(MeshRenderer.All, viewProjection, viewPosition, viewForward);
         DrawOpaque();
         DrawTransparent();
         Rlgl.DisableShader();

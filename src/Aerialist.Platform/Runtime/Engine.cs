@@ -153,6 +153,9 @@ public sealed class Engine : IDisposable
         RunFrameSystems(FramePhase.Animation);
         Lifecycle.LateUpdateList.ForEachStarted(callLateUpdate);
         RunFrameSystems(FramePhase.Tweens);
+        // Scenes due in this frame are built before it is drawn, so that a scene shows in the frame it wakes in (the
+        // first scene in the first frame); those asked for while drawing follow at the end of the frame.
+        Scenes.RunPendingOperations();
         RunFrameSystems(FramePhase.Render);
         Routines.RunEndOfFrame();
         Lifecycle.RunDestroyQueue();

@@ -53,6 +53,29 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_due_in_a_frame_is_there_when_that_frame_is_drawn()
+    {
+        var drawn = new DrawWatch();
+        host.Engine.AddSystem(drawn);
+        SceneManager.LoadScene("Level");
+
+        host.RunFrame();
+
+        Assert.Equal([true], drawn.SawLevel);
+        Assert.Equal(["level:Awake:1"], events);
+    }
+
+    /// <summary>Notes at every draw whether the level is there.</summary>
+    private sealed class DrawWatch : IFrameSystem
+    {
+        public List<bool> SawLevel { get; } = new();
+
+        public FramePhase Phase => FramePhase.Render;
+
+        public void RunFrame() => SawLevel.Add(EngineObject.FindObjectOfType<Probe>() is not null);
+    }
+
+    [Fact]
     public void Builder_fields_are_set_before_awake()
     {
         SceneManager.LoadScene("Level");
