@@ -208,8 +208,6 @@ internal sealed class PhysicsRegistry(World native, ContactTracker contacts, Act
                 collider.OwnBody = own;
                 PlaceStatic(collider);
                 own.AddShape(shape, MassInertiaUpdateMode.Preserve);
-                // Asleep, a static body stays out of the solver's active set; bodies that touch it still collide with it.
-                own.SetActivationState(false);
             }
             collider.SyncedChangeCount = collider.Transform.ChangeCount;
             shapeOwners[shape.ShapeId] = collider;
@@ -411,7 +409,6 @@ internal sealed class PhysicsRegistry(World native, ContactTracker contacts, Act
                 var own = collider.OwnBody!;
                 own.Orientation = transform.Rotation;
                 own.Position = transform.Position;
-                own.SetActivationState(false);
             }
         }
     }

@@ -9,8 +9,7 @@ namespace Aerialist.Platform.Physics;
 /// The engine's 3D physics: rigid bodies, colliders, joints, contact callbacks and queries, over the Jitter2
 /// solver. Each engine physics step advances it by the fixed step; the order inside a step is: pending changes,
 /// transforms to bodies, step hooks, forces, the solver, bodies to transforms, then trigger and collision
-/// callbacks. Bodies never sleep, so contacts and triggers are watched on every step; the solid bodies of static
-/// colliders are kept asleep, so that the solver's active set, integration and broad-phase updates hold only what moves.
+/// callbacks. Bodies never sleep, so contacts and triggers are watched on every step.
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
 {
@@ -29,7 +28,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     {
         native = new World
         {
-            AllowDeactivation = true,
+            AllowDeactivation = false,
             SubstepCount = 8,
             SolverIterations = (6, 4),
             Gravity = DefaultGravity,

@@ -313,8 +313,6 @@ public sealed class Rigidbody : Behaviour
     {
         native.Tag = this;
         native.Damping = (0f, 0f);
-        // The world lets bodies sleep so that static colliders can rest; a component's body never does.
-        native.DeactivationTime = TimeSpan.MaxValue;
         native.AffectedByGravity = useGravity;
         native.EnableCcd = continuousCollisionDetection;
         native.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
