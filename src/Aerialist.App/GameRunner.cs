@@ -30,6 +30,11 @@ public static class GameRunner
             Console.Error.WriteLine($"aerialist: there is no scene '{scene}'; known scenes: {string.Join(", ", DebugScenes.Names)}");
             return 2;
         }
+        if (OutputCheck.Problem(options) is { } output)
+        {
+            Console.Error.WriteLine($"aerialist: {output}");
+            return 2;
+        }
         LevelDefinition? preview = null;
         if (options.PreviewLevel is { } id && (preview = FindPreview(id)) is null)
             return 2;
@@ -79,13 +84,22 @@ public static class GameRunner
                 GameBoot.Start();
             var bot = options.Autoplay ? JoinBot(options) : null;
             var stats = new FrameStats();
-            while (!IsDone(host, options, stats, stopAfter, bot))
+            try
             {
-                stats.BeginFrame();
-                host.RunFrame();
-                stats.EndFrame();
-                if (host is WindowHost drawn)
-                    stats.RecordDrawCalls(drawn.Renderer.DrawCalls);
+                while (!IsDone(host, options, stats, stopAfter, bot))
+                {
+                    stats.BeginFrame();
+                    host.RunFrame();
+                    stats.EndFrame();
+                    if (host is WindowHost drawn)
+                        stats.RecordDrawCalls(drawn.Renderer.DrawCalls);
+                }
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // A screenshot that could not be saved after all (the disk filled up, the folder went away).
+                Console.Error.WriteLine($"aerialist: {exception.Message}");
+                return 1;
             }
             var gameSeconds = Time.ScaledTimeAsDouble;
             var rangeFinished = options.Levels is { } range && IsRangeFinished(range.Last, bot);
@@ -120,6 +134,7 @@ public static class GameRunner
         var bot = AutoplayBot.Join(options.Seed);
         bot.LingerFrames = options.ScreenshotEvery ?? 0;
         bot.SlipChance = options.Headless ? 0f : WindowSlipChance;
+        bot.Style = options.AutoplayStyle;
         return bot;
     }
 
@@ -167,11 +182,14 @@ public static class GameRunner
         (UserDataManager.Instance?.CurrentLevel ?? 0) >= last &&
         (bot is null || bot.Attempts is [.., { Completed: true } attempt] && attempt.Level == last);
 
+    /// <summary>
+    /// A headless run keeps its calendar on the host's frame clock (from a fixed date), like every other clock of the
+    /// run, so two runs of one seed repeat exactly.
+    /// </summary>
     private static HeadlessHost CreateHeadless(AppOptions options) => new(new HeadlessHostOptions
     {
         Seed = options.Seed,
         RethrowExceptions = false,
-        TimeProvider = TimeProvider.System,
     });
 
     private static WindowHost CreateWindow(AppOptions options, LevelDefinition? preview, long? stopAfter) => new(new WindowHostOptions

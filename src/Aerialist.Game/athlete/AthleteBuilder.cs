@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aerialist.Game.Athlete.Looks;
 using Aerialist.Game.Core;
 using Aerialist.Platform.Animation;
 using Aerialist.Platform.Physics;
@@ -11,7 +12,7 @@ namespace Aerialist.Game.Athlete;
 /// <summary>
 /// Builds the athlete: a humanoid puppet of fourteen bodies (about 1.8 units and 60 kg), its animated skeleton
 /// driven by the athlete's animator, the controller on that skeleton, the hand sensor, the camera follow point and
-/// the drawn body. Every body part carries the "Character" tag and layer.
+/// the drawn body, dressed in the selected skin. Every body part carries the "Character" tag and layer.
 /// </summary>
 public static class AthleteBuilder
 {
@@ -60,7 +61,8 @@ public static class AthleteBuilder
         pose.cameraFollowPoint = follow;
 
         controller.AddComponent<AthletePlaneKeeper>().Athlete = pose;
-        AthleteLook.Dress(figure, description.Segments, description.Height / HumanoidDescription.ReferenceHeight);
+        var body = CharacterBody.Create(figure.Root, description.Segments, figure.Display, description.Height / HumanoidDescription.ReferenceHeight);
+        controller.AddComponent<CharacterSkinHandler>().characterBody = body;
         return pose;
     }
 

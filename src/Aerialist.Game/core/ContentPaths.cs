@@ -16,5 +16,7 @@ public static class ContentPaths
 
     public static string Levels => Path.Combine(Root, "levels");
 
+    public static string Skins => Path.Combine(Root, "skins");
+
     public static string Fonts(string fileName) => Path.Combine(Root, "fonts", fileName);
 }

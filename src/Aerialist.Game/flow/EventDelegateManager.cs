@@ -1,4 +1,4 @@
-using Aerialist.Game.Economy;
+using Aerialist.Game.Economy.Skins;
 using Aerialist.Platform.Runtime;
 using ZelkGames;
 

@@ -46,8 +46,8 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     /// <summary>The level catalogue.</summary>
     public LevelHandler? LevelHandler { get; set; }
 
-    /// <summary>Shown by the skin unlock flow.</summary>
-    public GameObject? CharacterUnlockPlatform { get; set; }
+    /// <summary>The stand the skin unlock flow shows a skin on.</summary>
+    public CharacterUnlockPlatformGroupHandler? CharacterUnlockPlatform { get; set; }
 
     /// <summary>Shown by the daily reward flow.</summary>
     public GameObject? DailyRewardCharacterPlatform { get; set; }

@@ -1,5 +1,6 @@
 using Aerialist.Game.Economy.Daily;
 using Aerialist.Game.Economy.Missions;
+using Aerialist.Game.Economy.Skins;
 using Aerialist.Game.Flow;
 using Aerialist.Platform.Runtime;
 using ZelkGames;
@@ -18,6 +19,7 @@ public static class BootSceneBuilder
         new GameObject("UserDataManager").AddComponent<UserDataManager>();
         new GameObject("MissionsManager").AddComponent<MissionsManager>();
         new GameObject("DailyRewardsManager").AddComponent<DailyRewardsManager>();
+        new GameObject("CharacterSkinManager").AddComponent<CharacterSkinManager>();
         var loading = new GameObject("LoadingManager").AddComponent<LoadingManager>();
         loading.InitialScene = initialScene;
     }

@@ -1,6 +1,8 @@
 using Aerialist.Game.Athlete;
+using Aerialist.Game.Athlete.Looks;
 using Aerialist.Game.Course.Hazards;
 using Aerialist.Game.Course.Zones;
+using Aerialist.Game.Economy.Skins;
 using Aerialist.Game.Flow;
 using Aerialist.Game.UI;
 using Aerialist.Game.World;
@@ -57,5 +59,6 @@ public static class GameSceneBuilder
         game.InGameUIHandler = ui.Hud;
         game.Character = character;
         game.LevelHandler = levels;
+        game.CharacterUnlockPlatform = CharacterStandHandler.Build<CharacterUnlockPlatformGroupHandler>("Character Unlock Platform");
     }
 }

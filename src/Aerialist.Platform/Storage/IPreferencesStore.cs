@@ -3,7 +3,7 @@ namespace Aerialist.Platform.Storage;
 /// <summary>
 /// A persistent key-value store of int, float and string values. Each key holds one value of one type; reading a
 /// key with another type than it was written with yields the caller's default. Every write is committed when the
-/// call returns.
+/// call returns, or, inside a transaction, when the outermost transaction commits.
 /// </summary>
 public interface IPreferencesStore : IDisposable
 {
@@ -27,4 +27,11 @@ public interface IPreferencesStore : IDisposable
 
     /// <summary>Makes every write so far durable; writes are committed anyway, so this only asks for a checkpoint.</summary>
     void Flush();
+
+    /// <summary>
+    /// Starts a group of writes that is stored whole or not at all: commit it with
+    /// <see cref="PreferencesTransaction.Commit"/>, and dispose it in every case. Nested calls join the open
+    /// transaction.
+    /// </summary>
+    PreferencesTransaction BeginTransaction();
 }

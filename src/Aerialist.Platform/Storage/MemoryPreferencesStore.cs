@@ -7,6 +7,9 @@ namespace Aerialist.Platform.Storage;
 public sealed class MemoryPreferencesStore : IPreferencesStore
 {
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private readonly TransactionJournal journal;
+
+    public MemoryPreferencesStore() => journal = new TransactionJournal(values);
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.Type == StoredType.Int ? v.Number : defaultValue;
@@ -17,17 +20,27 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v.Type == StoredType.String ? v.Text! : defaultValue;
 
-    public void SetInt(string key, int value) => values[key] = StoredValue.OfInt(value);
+    public void SetInt(string key, int value) => Write(key, StoredValue.OfInt(value));
 
-    public void SetFloat(string key, float value) => values[key] = StoredValue.OfFloat(value);
+    public void SetFloat(string key, float value) => Write(key, StoredValue.OfFloat(value));
 
-    public void SetString(string key, string value) => values[key] = StoredValue.OfString(value ?? string.Empty);
+    public void SetString(string key, string value) => Write(key, StoredValue.OfString(value ?? string.Empty));
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public void DeleteKey(string key) => values.Remove(key);
+    public void DeleteKey(string key)
+    {
+        journal.Remember(key);
+        values.Remove(key);
+    }
 
-    public void DeleteAll() => values.Clear();
+    public void DeleteAll()
+    {
+        journal.RememberAll();
+        values.Clear();
+    }
+
+    public PreferencesTransaction BeginTransaction() => journal.Begin();
 
     public void Flush()
     {
@@ -35,5 +48,11 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
 
     public void Dispose()
     {
+    }
+
+    private void Write(string key, StoredValue value)
+    {
+        journal.Remember(key);
+        values[key] = value;
     }
 }

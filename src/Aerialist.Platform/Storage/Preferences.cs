@@ -33,4 +33,7 @@ public static class Preferences
     public static void DeleteAll() => store.DeleteAll();
 
     public static void Flush() => store.Flush();
+
+    /// <inheritdoc cref="IPreferencesStore.BeginTransaction"/>
+    public static PreferencesTransaction BeginTransaction() => store.BeginTransaction();
 }

@@ -10,7 +10,8 @@ namespace Aerialist.Platform.Storage;
 /// dictionary lookup; every write updates that copy and is committed to the file before the call returns
 /// (autocommit, WAL journal, synchronous=NORMAL: a write that returned survives a killed process; <see cref="Flush"/>
 /// also makes it survive a power cut). Keys and strings are stored as UTF-8, so an unpaired surrogate comes back as
-/// U+FFFD after a reopen. Main thread only.
+/// U+FFFD after a reopen. A transaction (<see cref="BeginTransaction"/>) holds its writes in one SQLite transaction,
+/// so a crash before its commit leaves none of them in the file. Main thread only.
 /// </summary>
 /// <remarks>
 /// A write that fails (disk full, the file removed under the running store) is logged once; the value stays in
@@ -31,7 +32,12 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     private readonly SqliteParameter deleteKey;
     private readonly SqliteCommand deleteAll;
     private readonly SqliteCommand checkpoint;
+    private readonly SqliteCommand begin;
+    private readonly SqliteCommand commit;
+    private readonly SqliteCommand rollback;
+    private readonly TransactionJournal journal;
     private bool hasFailedWrite;
+    private bool isTransactionBroken;
     private bool disposed;
 
     private SqlitePreferencesStore(string path, SqliteConnection connection, Dictionary<string, StoredValue> values)
@@ -48,6 +54,10 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
         deleteAll = Prepare(PreferencesSchema.DeleteAll);
         checkpoint = Prepare(PreferencesSchema.Checkpoint);
+        begin = Prepare("BEGIN IMMEDIATE");
+        commit = Prepare("COMMIT");
+        rollback = Prepare("ROLLBACK");
+        journal = new TransactionJournal(values, BeginOnDisk, CommitOnDisk, RollbackOnDisk);
     }
 
     /// <summary>The database file.</summary>
@@ -126,6 +136,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     public void DeleteKey(string key)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        journal.Remember(key);
         if (!values.Remove(key) && !hasFailedWrite)
             return;
         deleteKey.Value = key;
@@ -135,15 +146,23 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        journal.RememberAll();
         values.Clear();
         Execute(deleteAll);
     }
 
-    /// <summary>Checkpoints the journal into the database file, which syncs both to the disk.</summary>
+    public PreferencesTransaction BeginTransaction()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        return journal.Begin();
+    }
+
+    /// <summary>Checkpoints the journal into the database file, which syncs both to the disk; inside a transaction it waits for the commit.</summary>
     public void Flush()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        Execute(checkpoint);
+        if (!journal.IsActive)
+            Execute(checkpoint);
     }
 
     public void Dispose()
@@ -155,6 +174,9 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         delete.Dispose();
         deleteAll.Dispose();
         checkpoint.Dispose();
+        begin.Dispose();
+        commit.Dispose();
+        rollback.Dispose();
         try
         {
             connection.Dispose();
@@ -252,6 +274,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     private void Write(string key, StoredValue value)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        journal.Remember(key);
         ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(values, key, out var existed);
         // An unchanged value is already on disk, unless an earlier write failed and the file may lag behind.
         if (existed && slot.Equals(value) && !hasFailedWrite)
@@ -263,26 +286,61 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         Execute(upsert);
     }
 
-    private void Execute(SqliteCommand command)
+    private void BeginOnDisk()
+    {
+        isTransactionBroken = false;
+        Execute(begin);
+    }
+
+    /// <summary>
+    /// Commits the open SQLite transaction; when one of its statements failed, or the commit itself, it is rolled
+    /// back instead, so the file never holds part of a group. False when the group did not reach the file.
+    /// </summary>
+    private bool CommitOnDisk()
+    {
+        if (!isTransactionBroken && Execute(commit))
+            return true;
+        RollbackOnDisk();
+        return false;
+    }
+
+    private void RollbackOnDisk()
+    {
+        if (!File.Exists(Path))
+            return;
+        try
+        {
+            rollback.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // SQLite had rolled the transaction back already, on the failure that brought us here.
+        }
+    }
+
+    private bool Execute(SqliteCommand command)
     {
         // On Unix a removed file keeps accepting writes through the open handle, and they vanish at close.
         if (!File.Exists(Path))
         {
             ReportWriteFailure("the file was removed");
-            return;
+            return false;
         }
         try
         {
             command.ExecuteNonQuery();
+            return true;
         }
         catch (SqliteException e)
         {
             ReportWriteFailure(Describe(e));
+            return false;
         }
     }
 
     private void ReportWriteFailure(string reason)
     {
+        isTransactionBroken |= journal.IsActive;
         if (hasFailedWrite)
             return;
         hasFailedWrite = true;

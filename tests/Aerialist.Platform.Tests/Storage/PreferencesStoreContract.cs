@@ -158,6 +158,100 @@ public abstract class PreferencesStoreContract : IDisposable
             Assert.False(s.HasKey("gone"));
         });
     }
+
+    /// <summary>A store of three keys as it is before every transaction case.</summary>
+    private void SeedBeforeTransaction()
+    {
+        Store.SetInt("balance", 500);
+        Store.SetString("name", "old");
+        Store.SetFloat("gone", 1.5f);
+    }
+
+    /// <summary>One of each write: a changed value, a new key, a retyped key and a deleted key.</summary>
+    private void WriteEveryKind()
+    {
+        Store.SetInt("balance", 100);
+        Store.SetInt("unlocked", 1);
+        Store.SetInt("name", 7);
+        Store.DeleteKey("gone");
+    }
+
+    private static void CheckUntouched(IPreferencesStore s)
+    {
+        Assert.Equal((500, "old", 1.5f), (s.GetInt("balance"), s.GetString("name"), s.GetFloat("gone")));
+        Assert.False(s.HasKey("unlocked"));
+    }
+
+    [Fact]
+    public void A_committed_transaction_stores_all_its_writes_and_reads_see_them_before_the_commit()
+    {
+        SeedBeforeTransaction();
+        using (var transaction = Store.BeginTransaction())
+        {
+            WriteEveryKind();
+            Assert.Equal(100, Store.GetInt("balance"));
+            Assert.True(transaction.Commit());
+        }
+        CheckNowAndAfterReopen(s =>
+        {
+            Assert.Equal((100, 1, 7), (s.GetInt("balance"), s.GetInt("unlocked"), s.GetInt("name")));
+            Assert.False(s.HasKey("gone"));
+        });
+    }
+
+    [Theory]
+    [InlineData("abandoned")]
+    [InlineData("delete all, abandoned")]
+    [InlineData("inner abandoned, outer committed")]
+    [InlineData("inner committed, outer abandoned")]
+    public void A_transaction_that_is_not_committed_whole_leaves_the_store_as_it_was(string course)
+    {
+        SeedBeforeTransaction();
+        using (var outer = Store.BeginTransaction())
+        {
+            Store.SetString("name", "first");
+            switch (course)
+            {
+                case "abandoned":
+                    WriteEveryKind();
+                    break;
+                case "delete all, abandoned":
+                    Store.DeleteAll();
+                    Store.SetInt("unlocked", 1);
+                    break;
+                case "inner abandoned, outer committed":
+                    using (Store.BeginTransaction())
+                        WriteEveryKind();
+                    Assert.False(outer.Commit());
+                    break;
+                case "inner committed, outer abandoned":
+                    using (var inner = Store.BeginTransaction())
+                    {
+                        WriteEveryKind();
+                        Assert.True(inner.Commit());
+                    }
+                    break;
+            }
+        }
+        CheckNowAndAfterReopen(CheckUntouched);
+        Store.SetInt("after", 2);
+        CheckNowAndAfterReopen(s => Assert.Equal(2, s.GetInt("after")));
+    }
+
+    [Fact]
+    public void Transactions_end_innermost_first_and_only_once()
+    {
+        using var outer = Store.BeginTransaction();
+        var inner = Store.BeginTransaction();
+        Assert.Equal((true, false), (outer.IsOutermost, inner.IsOutermost));
+        Assert.Throws<InvalidOperationException>(() => outer.Commit());
+        Assert.True(inner.Commit());
+        Assert.Throws<InvalidOperationException>(() => inner.Commit());
+        inner.Dispose();
+        Store.SetInt("k", 3);
+        Assert.True(outer.Commit());
+        CheckNowAndAfterReopen(s => Assert.Equal(3, s.GetInt("k")));
+    }
 }
 
 public sealed class MemoryPreferencesStoreTests() : PreferencesStoreContract(new MemoryPreferencesStore())

@@ -88,6 +88,41 @@ public sealed class SqlitePreferencesStoreTests : PreferencesStoreContract
     }
 
     [Fact]
+    public void A_store_closed_in_the_middle_of_a_transaction_comes_back_without_any_of_its_writes()
+    {
+        Store.SetInt("balance", 500);
+        var transaction = Store.BeginTransaction();
+        Store.SetInt("balance", 100);
+        Store.SetInt("unlocked", 1);
+
+        Store = Reopen(Store);
+
+        Assert.Equal((500, false), (Store.GetInt("balance"), Store.HasKey("unlocked")));
+        GC.KeepAlive(transaction);
+    }
+
+    [Fact]
+    public void A_transaction_with_a_failed_write_keeps_the_values_in_memory_but_puts_none_of_them_in_the_file()
+    {
+        Store.SetInt("balance", 500);
+        using (var log = new LogCapture())
+        {
+            using (var transaction = Store.BeginTransaction())
+            {
+                Store.SetInt("balance", 100);
+                FillTheDisk(Sqlite);
+                Store.SetString("big", new string('x', 64 * 1024));
+                Assert.False(transaction.Commit());
+            }
+            Assert.Single(log.Lines(LogLevel.Error));
+        }
+        Assert.Equal(100, Store.GetInt("balance"));
+
+        Store = Reopen(Store);
+        Assert.Equal((500, false), (Store.GetInt("balance"), Store.HasKey("big")));
+    }
+
+    [Fact]
     public void Flush_moves_every_write_into_the_database_file_itself()
     {
         Store.SetInt("k", 5);

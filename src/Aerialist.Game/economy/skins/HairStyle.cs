@@ -1,0 +1,13 @@
+namespace Aerialist.Game.Economy.Skins;
+
+public enum HairStyle
+{
+    None,
+    Short,
+    Spiky,
+    Long,
+    Ponytail,
+    Mohawk,
+    Bun,
+    Curly,
+}

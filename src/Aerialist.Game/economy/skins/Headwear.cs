@@ -1,0 +1,15 @@
+namespace Aerialist.Game.Economy.Skins;
+
+public enum Headwear
+{
+    None,
+    Helmet,
+    Cap,
+    Crown,
+    Horns,
+    Ears,
+    PointedEars,
+    Headband,
+    Antennae,
+    Visor,
+}

@@ -1,0 +1,8 @@
+namespace Aerialist.Game.Economy.Skins;
+
+public enum ShoeStyle
+{
+    None,
+    Sneakers,
+    Boots,
+}
