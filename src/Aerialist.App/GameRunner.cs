@@ -86,7 +86,7 @@ public static class GameRunner
             var stats = new FrameStats();
             try
             {
-                while (!IsDone(host, options, stats, stopAfter, bot))
+                while (!IsDone(host, options, stopAfter, bot))
                 {
                     stats.BeginFrame();
                     host.RunFrame();
@@ -167,8 +167,8 @@ public static class GameRunner
     private static long ScreenshotFrame(AppOptions options, LevelDefinition? preview) =>
         options.ScreenshotAt ?? (preview is null ? 1 : LevelPreview.SettledFrame);
 
-    private static bool IsDone(GameHost host, AppOptions options, FrameStats stats, long? stopAfter, AutoplayBot? bot) =>
-        (stopAfter is { } frames && stats.Frames >= frames) ||
+    private static bool IsDone(GameHost host, AppOptions options, long? stopAfter, AutoplayBot? bot) =>
+        (stopAfter is { } frames && host.FramesRun >= frames) ||
         (SecondsLimit(options) is { } seconds && Time.ScaledTimeAsDouble >= seconds) ||
         (options.Levels is { } range && IsRangeFinished(range.Last, bot)) ||
         Application.IsQuitRequested ||
