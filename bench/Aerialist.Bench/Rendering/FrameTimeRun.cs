@@ -27,8 +27,11 @@ namespace Aerialist.Bench.Rendering;
 /// </summary>
 public sealed class FrameTimeRun : IMacroRun
 {
-    /// <summary>The shipped level whose frames cost the most on a software renderer (the water theme's biggest course).</summary>
-    public const int HeaviestLevel = 30;
+    /// <summary>
+    /// The shipped level whose frames cost the most on a software renderer, measured with this run: its theme stands a
+    /// wall of thousands of cubes behind the course.
+    /// </summary>
+    public const int HeaviestLevel = 12;
 
     private const int Width = 540;
     private const int Height = 960;
@@ -96,7 +99,7 @@ public sealed class FrameTimeRun : IMacroRun
     }
 
     /// <summary>The game on a throw-away profile at the level's first play, the bot playing it again after every fall.</summary>
-    private static void StartLevel(int id)
+    internal static AutoplayBot StartLevel(int id)
     {
         Preferences.Store = new MemoryPreferencesStore();
         GameBoot.Configure();
@@ -107,7 +110,7 @@ public sealed class FrameTimeRun : IMacroRun
         var field = new SceneField(LevelScenes.SceneName(id), id);
         GameSceneBuilder.LevelSetupOverride = new LevelSetup("Level " + id, [field], [field]);
         GameBoot.Start();
-        AutoplayBot.Join(1);
+        return AutoplayBot.Join(1);
     }
 
     private static void StartShowcase()
