@@ -3,17 +3,12 @@ using System.Globalization;
 using Aerialist.Game;
 using Aerialist.Game.Autoplay;
 using Aerialist.Game.Flow;
-using Aerialist.Game.Scenes;
 using Aerialist.Game.Scenes.Debug;
-using Aerialist.Game.World;
-using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Hosting;
 using Aerialist.Platform.Runtime;
 using Aerialist.Platform.Storage;
 using Raylib_cs;
-using ZelkGames;
-using ZelkGames.Framework;
 
 namespace Aerialist.Bench.Rendering;
 
@@ -103,14 +98,9 @@ public sealed class FrameTimeRun : IMacroRun
     {
         Preferences.Store = new MemoryPreferencesStore();
         GameBoot.Configure();
-        GameLevels.Override = null;
-        var setups = GameLevels.Shipped.Setups;
-        var setup = setups[Math.Clamp(ZaduVodazavod.RemoteConfig.LevelSetupIndex, 0, setups.Count - 1)];
-        Preferences.SetInt("CurrentLevel", setup.FirstPlayOf(id, SettingsManager.Settings.LevelsPerBonus) ?? 1);
-        var field = new SceneField(LevelScenes.SceneName(id), id);
-        GameSceneBuilder.LevelSetupOverride = new LevelSetup("Level " + id, [field], [field]);
-        GameBoot.Start();
-        return AutoplayBot.Join(1);
+        var bot = LevelTrial.Begin(id, 1);
+        bot.MaxAttempts = 0;
+        return bot;
     }
 
     private static void StartShowcase()
