@@ -2,6 +2,7 @@ using Aerialist.Game.Athlete;
 using Aerialist.Game.Athlete.Looks;
 using Aerialist.Game.Course.Hazards;
 using Aerialist.Game.Course.Zones;
+using Aerialist.Game.Economy.Daily;
 using Aerialist.Game.Economy.Skins;
 using Aerialist.Game.Flow;
 using Aerialist.Game.UI;
@@ -31,6 +32,7 @@ public static class GameSceneBuilder
         managers.AddComponent<InputManager>();
         var pooler = managers.AddComponent<ObjectPooler>();
         CurrencyPool.AddTo(pooler);
+        pooler.ItemsToPool.Add(MissionsPopupBuilder.RowPoolItem);
         ZonePool.AddTo(pooler);
         WaterSplashHandler.AddTo(pooler);
         managers.AddComponent<LevelSegmentManager>();
@@ -40,6 +42,7 @@ public static class GameSceneBuilder
         var ui = GameInterfaceBuilder.Build();
 
         var character = AthleteBuilder.Build();
+        character.tutorialUi = ui.Tutorial;
         var cameras = GameCameraRig.Build(character.cameraFollowPoint);
         ZelkFlowHandler.Create(cameras.Camera);
         ZelkCollectEffect.Create();
@@ -60,5 +63,6 @@ public static class GameSceneBuilder
         game.Character = character;
         game.LevelHandler = levels;
         game.CharacterUnlockPlatform = CharacterStandHandler.Build<CharacterUnlockPlatformGroupHandler>("Character Unlock Platform");
+        game.DailyRewardCharacterPlatform = DailyRewardCharacterPlatformHandler.Create();
     }
 }

@@ -37,6 +37,7 @@ public sealed class WindowHost : GameHost
         RendererName = window.RendererName;
         IsMultisampled = window.IsMultisampled;
         TouchSource = new WindowTouchSource();
+        TouchInput.BackButton = new WindowBackKey();
         if (options.FrameDelta is not null)
             Engine.RealClock = () => virtualSeconds;
     }
@@ -144,6 +145,7 @@ public sealed class WindowHost : GameHost
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        OpenGlLibrary.KeepLoaded();
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {

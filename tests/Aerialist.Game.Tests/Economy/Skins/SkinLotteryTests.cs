@@ -1,5 +1,6 @@
 using Aerialist.Game.Economy.Skins;
 using Aerialist.Platform.Runtime;
+using Aerialist.Platform.Storage;
 using Xunit;
 
 namespace Aerialist.Game.Tests.Economy.Skins;
@@ -55,6 +56,8 @@ public sealed class SkinLotteryTests
     [Fact]
     public void On_a_video_page_the_prize_is_one_of_the_skins_with_the_fewest_videos_left_each_as_likely()
     {
+        // Videos left are read from the preferences: an empty store of this test's own, not one an earlier test left.
+        Preferences.Store = new MemoryPreferencesStore();
         var skins = new[]
         {
             new CharacterSkin("Two", UnlockType.Video) { VideoWatchPrice = 2 },
