@@ -174,9 +174,10 @@ public sealed class Engine : IDisposable
         RunFrameSystems(FramePhase.Animation);
         Lifecycle.LateUpdateList.ForEachStarted(callLateUpdate);
         RunFrameSystems(FramePhase.Tweens);
-        // Scenes due in this frame are built before it is drawn, so that a scene shows in the frame it wakes in (the
-        // first scene in the first frame); those asked for while drawing follow at the end of the frame.
-        Scenes.RunPendingOperations();
+        // The scene asked for before the first frame is built before that frame is drawn, so that the first frame
+        // shows it; later scenes wake at the end of the frame they are due in, as always.
+        if (Time.FrameCount == 1)
+            Scenes.RunPendingOperations();
         RunFrameSystems(FramePhase.Render);
         Routines.RunEndOfFrame();
         Lifecycle.RunDestroyQueue();

@@ -53,26 +53,35 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_due_in_a_frame_is_there_when_that_frame_is_drawn()
+    public void The_scene_asked_for_before_the_first_frame_is_there_when_that_frame_is_drawn_and_later_ones_a_frame_on()
     {
         var drawn = new DrawWatch();
         host.Engine.AddSystem(drawn);
         SceneManager.LoadScene("Level");
-
+        host.RunFrame();
+        SceneManager.LoadScene("Menu");
+        host.RunFrame();
         host.RunFrame();
 
-        Assert.Equal([true], drawn.SawLevel);
-        Assert.Equal(["level:Awake:1"], events);
+        Assert.Equal([1, 1, 2], drawn.ProbesSeen);
+        Assert.Equal(["level:Awake:1", "level:Start:2", "probe:Awake:2", "probe:Start:3"], events);
     }
 
-    /// <summary>Notes at every draw whether the level is there.</summary>
+    /// <summary>Counts at every draw the probes that are there.</summary>
     private sealed class DrawWatch : IFrameSystem
     {
-        public List<bool> SawLevel { get; } = new();
+        private readonly List<Probe> found = new();
+
+        public List<int> ProbesSeen { get; } = new();
 
         public FramePhase Phase => FramePhase.Render;
 
-        public void RunFrame() => SawLevel.Add(EngineObject.FindObjectOfType<Probe>() is not null);
+        public void RunFrame()
+        {
+            found.Clear();
+            EngineObject.FindObjectsOfType(found);
+            ProbesSeen.Add(found.Count);
+        }
     }
 
     [Fact]
