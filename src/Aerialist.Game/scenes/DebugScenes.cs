@@ -20,13 +20,14 @@ public static class DebugScenes
         [FinishCourseScene.BoxesName] = FinishCourseScene.RegisterBoxes,
         [FinishCourseScene.PoleName] = FinishCourseScene.RegisterPole,
         [FinishCourseScene.PoolName] = FinishCourseScene.RegisterPool,
+        [SkinsScene.Name] = SkinsScene.Register,
     };
 
     /// <summary>Debug scenes that are levels: the game boots as usual and plays them.</summary>
     private static readonly HashSet<string> Levels = new(StringComparer.Ordinal)
     {
         TestCourseScene.Name, FinishCourseScene.BoxesName, FinishCourseScene.PoleName, FinishCourseScene.PoolName,
-        HazardCourseScene.Name, MovingBarsScene.Name,
+        HazardCourseScene.Name, MovingBarsScene.Name, SkinsScene.Name,
     };
 
     public static IEnumerable<string> Names => Registrations.Keys.Order(StringComparer.Ordinal);

@@ -1,4 +1,5 @@
 using Aerialist.Game.Athlete;
+using Aerialist.Game.Athlete.Effects;
 using Aerialist.Game.Athlete.Looks;
 using Aerialist.Game.Course.Hazards;
 using Aerialist.Game.Course.Zones;
@@ -42,7 +43,7 @@ public static class GameSceneBuilder
         var character = AthleteBuilder.Build();
         var cameras = GameCameraRig.Build(character.cameraFollowPoint);
         ZelkFlowHandler.Create(cameras.Camera);
-        ZelkCollectEffect.Create();
+        ParticleManager.Create(ZelkCollectEffect.Create());
         var levels = new GameObject("LevelHandler").AddComponent<LevelHandler>();
         if (LevelSetupOverride is { } only)
         {
