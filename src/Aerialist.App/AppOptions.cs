@@ -39,6 +39,9 @@ public sealed record AppOptions
     /// <summary>The bot plays.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>How the bot plays (--autoplay player: like a person).</summary>
+    public Aerialist.Game.Autoplay.AutoplayStyle AutoplayStyle { get; init; }
+
     /// <summary>A debug scene to run instead of the game.</summary>
     public string? SceneName { get; init; }
 

@@ -24,7 +24,8 @@ public static class CommandLine
           --at FRAME             the frame --screenshot saves
           --screenshot-every N   save every N-th frame into the --screenshot folder
           --scene NAME           run a debug scene instead of the game (see the README)
-          --autoplay             the bot plays (with --report, every attempt is listed)
+          --autoplay [player]    the bot plays (with --report, every attempt is listed); with player it
+                                 plays like a person: it sees only what is drawn and reacts late and unevenly
           --levels A-B           play level numbers A to B (counted from 1) and stop once B is completed
                                  (or after 10 minutes of game time per level), on a throw-away profile
                                  unless --profile is given
@@ -49,6 +50,13 @@ public static class CommandLine
         ["--scene"] = (o, v) => o with { SceneName = NotEmpty("--scene", v) },
         ["--levels"] = (o, v) => o with { Levels = LevelRange(v) },
         ["--preview-level"] = (o, v) => o with { PreviewLevel = PositiveInt("--preview-level", v) },
+    };
+
+    /// <summary>The ways the bot can play, named after --autoplay (which alone means the careful one).</summary>
+    private static readonly Dictionary<string, Aerialist.Game.Autoplay.AutoplayStyle> AutoplayStyles = new(StringComparer.Ordinal)
+    {
+        ["careful"] = Aerialist.Game.Autoplay.AutoplayStyle.Careful,
+        ["player"] = Aerialist.Game.Autoplay.AutoplayStyle.Player,
     };
 
     private static readonly Dictionary<string, Func<AppOptions, AppOptions>> SwitchFlags = new(StringComparer.Ordinal)
@@ -77,14 +85,19 @@ public static class CommandLine
                     name = arg[..equals];
                     inlineValue = arg[(equals + 1)..];
                 }
-                if (SwitchFlags.TryGetValue(name, out var toggle) && inlineValue is null)
+                if (name == "--autoplay" && (inlineValue ?? (i + 1 < args.Count ? args[i + 1] : null)) is { } style && AutoplayStyles.TryGetValue(style, out var chosen))
+                {
+                    if (inlineValue is null)
+                        i++;
+                    options = options with { Autoplay = true, AutoplayStyle = chosen };
+                }
+                else if (SwitchFlags.TryGetValue(name, out var toggle) && inlineValue is null)
                 {
                     options = toggle(options);
                 }
                 else if (ValueFlags.TryGetValue(name, out var apply))
                 {
-                    var value = inlineValue ?? (i + 1 < args.Count ? args[++i] : throw new FormatException($"{name} needs a value"));
-                    options = apply(options, value);
+                    options = apply(options, inlineValue ?? NextValue(args, ref i, name));
                 }
                 else
                 {
@@ -126,6 +139,22 @@ public static class CommandLine
             !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new FormatException($"--screenshot needs a .png file name, not '{path}'");
     }
+
+    /// <summary>The argument after <paramref name="flag"/> as its value; a missing one, or another flag, is an error.</summary>
+    private static string NextValue(IReadOnlyList<string> args, ref int i, string flag)
+    {
+        if (i + 1 >= args.Count)
+            throw new FormatException($"{flag} needs a value");
+        var next = args[i + 1];
+        if (IsFlag(next))
+            throw new FormatException($"{flag} needs a value, and '{next}' is an option (write {flag}={next} for a value that starts with -)");
+        i++;
+        return next;
+    }
+
+    /// <summary>Whether an argument reads as an option rather than a value: it starts with "--", or is a short option such as -h.</summary>
+    private static bool IsFlag(string arg) =>
+        arg.StartsWith("--", StringComparison.Ordinal) || (arg.Length == 2 && arg[0] == '-' && char.IsLetter(arg[1]));
 
     private static string NotEmpty(string flag, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new FormatException($"{flag} needs a value") : value;

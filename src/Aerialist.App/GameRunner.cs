@@ -30,6 +30,11 @@ public static class GameRunner
             Console.Error.WriteLine($"aerialist: there is no scene '{scene}'; known scenes: {string.Join(", ", DebugScenes.Names)}");
             return 2;
         }
+        if (OutputCheck.Problem(options) is { } output)
+        {
+            Console.Error.WriteLine($"aerialist: {output}");
+            return 2;
+        }
         LevelDefinition? preview = null;
         if (options.PreviewLevel is { } id && (preview = FindPreview(id)) is null)
             return 2;
@@ -79,11 +84,20 @@ public static class GameRunner
                 GameBoot.Start();
             var bot = options.Autoplay ? JoinBot(options) : null;
             var stats = new FrameStats();
-            while (!IsDone(host, options, stats, stopAfter, bot))
+            try
             {
-                stats.BeginFrame();
-                host.RunFrame();
-                stats.EndFrame();
+                while (!IsDone(host, options, stats, stopAfter, bot))
+                {
+                    stats.BeginFrame();
+                    host.RunFrame();
+                    stats.EndFrame();
+                }
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // A screenshot that could not be saved after all (the disk filled up, the folder went away).
+                Console.Error.WriteLine($"aerialist: {exception.Message}");
+                return 1;
             }
             var gameSeconds = Time.ScaledTimeAsDouble;
             var rangeFinished = options.Levels is { } range && IsRangeFinished(range.Last, bot);
@@ -117,6 +131,7 @@ public static class GameRunner
         var bot = AutoplayBot.Join(options.Seed);
         bot.LingerFrames = options.ScreenshotEvery ?? 0;
         bot.SlipChance = options.Headless ? 0f : WindowSlipChance;
+        bot.Style = options.AutoplayStyle;
         return bot;
     }
 
@@ -164,11 +179,14 @@ public static class GameRunner
         (UserDataManager.Instance?.CurrentLevel ?? 0) >= last &&
         (bot is null || bot.Attempts is [.., { Completed: true } attempt] && attempt.Level == last);
 
+    /// <summary>
+    /// A headless run keeps its calendar on the host's frame clock (from a fixed date), like every other clock of the
+    /// run, so two runs of one seed repeat exactly.
+    /// </summary>
     private static HeadlessHost CreateHeadless(AppOptions options) => new(new HeadlessHostOptions
     {
         Seed = options.Seed,
         RethrowExceptions = false,
-        TimeProvider = TimeProvider.System,
     });
 
     private static WindowHost CreateWindow(AppOptions options, LevelDefinition? preview, long? stopAfter) => new(new WindowHostOptions

@@ -7,6 +7,10 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
     [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--headless", "--frames", "3", "--report", "--seed" }, "--report needs a value, and '--seed' is an option")]
+    [InlineData(new[] { "--report", "--seed", "5" }, "--report needs a value, and '--seed' is an option")]
+    [InlineData(new[] { "--profile", "-h" }, "--profile needs a value, and '-h' is an option")]
+    [InlineData(new[] { "--screenshot", "--at", "3" }, "--screenshot needs a value, and '--at' is an option")]
     [InlineData(new[] { "--frames", "0", "--headless" }, "--frames needs a whole number above 0, not '0'")]
     [InlineData(new[] { "--frames", "ten" }, "--frames needs a whole number above 0, not 'ten'")]
     [InlineData(new[] { "--seconds", "-1" }, "--seconds needs a number above 0, not '-1'")]
@@ -36,6 +40,7 @@ public sealed class CommandLineTests
     {
         Assert.Null(CommandLine.Parse(args, out var error));
         Assert.Contains(reason, error);
+        Assert.DoesNotContain('\n', error!);
     }
 
     [Fact]
@@ -52,6 +57,15 @@ public sealed class CommandLineTests
                 ScreenshotPath = "shot.png", ScreenshotAt = 120, SceneName = "showcase",
             },
             options);
+    }
+
+    [Fact]
+    public void A_value_that_starts_with_a_dash_is_given_after_an_equals_sign()
+    {
+        var options = CommandLine.Parse(["--headless", "--frames", "2", "--report=--seed", "--profile", "-dir"], out var error);
+        Assert.Null(error);
+        Assert.Equal("--seed", options!.ReportPath);
+        Assert.Equal("-dir", options.ProfileDirectory);
     }
 
     [Theory]

@@ -106,10 +106,45 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_flag_prints_the_usage_and_exits_with_2()
+    public void A_display_with_no_server_is_refused_with_a_message_and_exit_code_1_not_a_native_crash()
     {
-        var run = Run("--bogus");
+        var free = Enumerable.Range(600, 300).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        var run = AppProcess.RunWith(null, new Dictionary<string, string?> { ["DISPLAY"] = $":{free}", ["WAYLAND_DISPLAY"] = null },
+            "--frames", "2", "--profile", profile);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"aerialist: No window can be opened: no X server answers on display ':{free}'", run.Output);
+    }
+
+    [Theory]
+    [InlineData("--screenshot", "x.png", "aerialist: cannot save screenshots to ")]
+    [InlineData("--screenshot", "shots/", "aerialist: cannot save screenshots to ")]
+    [InlineData("--report", "r.json", "aerialist: cannot write the report to ")]
+    public void An_output_under_a_file_is_refused_before_the_run_with_exit_code_2(string flag, string name, string message)
+    {
+        var blocker = Path.Combine(profile, "blocker");
+        File.WriteAllText(blocker, "a file where a folder should be");
+        string[] args = flag == "--report"
+            ? ["--headless", "--frames", "2", "--profile", profile, flag, Path.Combine(blocker, name)]
+            : ["--frames", "2", "--profile", profile, flag, Path.Combine(blocker, name), .. name.EndsWith('/') ? new[] { "--screenshot-every", "1" } : []];
+        var run = Run(args);
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("usage: aerialist", run.Output);
+        Assert.Contains(message, run.Output);
+        Assert.Contains("the folder " + blocker, run.Output);
+        Assert.Contains(" cannot be made", run.Output);
+        Assert.DoesNotContain("Unhandled exception", run.Output);
+        Assert.False(File.Exists(Path.Combine(profile, "profile.db")), "the run started");
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "aerialist: unknown option '--bogus'")]
+    [InlineData(new[] { "--headless", "--frames", "3", "--report", "--seed" }, "aerialist: --report needs a value, and '--seed' is an option")]
+    public void A_bad_command_line_is_one_error_line_then_the_usage_and_exit_code_2_and_nothing_is_written(string[] args, string line)
+    {
+        var run = AppProcess.RunIn(profile, args);
+        Assert.Equal(2, run.ExitCode);
+        var lines = run.Output.Split(Environment.NewLine);
+        Assert.StartsWith(line, lines[0]);
+        Assert.Equal("usage: aerialist [options]", lines[1]);
+        Assert.Empty(Directory.GetFileSystemEntries(profile));
     }
 }

@@ -197,6 +197,7 @@ public sealed partial class AutoplayBot : Behaviour
         watchedAthlete?.OnAttachToBar.Subscribe(CountCatch);
         watchedAthlete?.OnFlip.Subscribe(CountFlip);
         targets.Clear();
+        ForgetPlayerAttempt();
         catches = flips = deaths = 0;
         completed = finished = false;
         result.End();
@@ -226,6 +227,11 @@ public sealed partial class AutoplayBot : Behaviour
     {
         if (game.Character is not { } athlete || athlete.barHolder is not { } hands)
             return;
+        if (Style == AutoplayStyle.Player)
+        {
+            PlayAsPlayer(athlete, hands);
+            return;
+        }
         if (slipping)
         {
             if (hands.IsAttached)

@@ -25,6 +25,17 @@ public static class LevelTrial
     /// </summary>
     public static AttemptRecord? Play(GameHost host, int id, ulong seed)
     {
+        var bot = Begin(id, seed);
+        return host.RunUntil(() => bot.IsDone, FrameLimit) ? bot.Attempts[0] : null;
+    }
+
+    /// <summary>
+    /// Boots the game (configured, with an empty profile in place) on level <paramref name="id"/> alone, where the
+    /// default catalogue first plays it, and puts in a bot seeded from <paramref name="seed"/> for one attempt; the
+    /// caller runs the frames.
+    /// </summary>
+    public static AutoplayBot Begin(int id, ulong seed)
+    {
         GameLevels.Override = null;
         var setups = GameLevels.Shipped.Setups;
         var setup = setups[Math.Clamp(ZaduVodazavod.RemoteConfig.LevelSetupIndex, 0, setups.Count - 1)];
@@ -34,6 +45,14 @@ public static class LevelTrial
         GameBoot.Start();
         var bot = AutoplayBot.Join(seed * 7919UL);
         bot.MaxAttempts = 1;
-        return host.RunUntil(() => bot.IsDone, FrameLimit) ? bot.Attempts[0] : null;
+        return bot;
+    }
+
+    /// <summary>The level number (from 1) at which the default catalogue first plays level <paramref name="id"/>; null when it does not.</summary>
+    public static int? FirstLevelNumberOf(int id)
+    {
+        var setups = GameLevels.Shipped.Setups;
+        var setup = setups[Math.Clamp(ZaduVodazavod.RemoteConfig.LevelSetupIndex, 0, setups.Count - 1)];
+        return setup.FirstPlayOf(id, SettingsManager.Settings.LevelsPerBonus) + 1;
     }
 }

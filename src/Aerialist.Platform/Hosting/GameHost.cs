@@ -64,10 +64,10 @@ public abstract class GameHost : IDisposable
         return condition();
     }
 
-    /// <summary>Advances the engine by one frame of <paramref name="realDelta"/> seconds.</summary>
-    protected void Tick(double realDelta)
+    /// <summary>Advances the engine by one frame of <paramref name="realDelta"/> seconds, drawn unless <paramref name="draw"/> is false.</summary>
+    protected void Tick(double realDelta, bool draw = true)
     {
-        Engine.Tick(realDelta);
+        Engine.Tick(realDelta, draw);
         FramesRun++;
     }
 

@@ -14,4 +14,6 @@ public interface IRenderBackend : IFrameSystem, IDisposable
     FramePhase IFrameSystem.Phase => FramePhase.Render;
 
     int IFrameSystem.Order => DrawOrder;
+
+    bool IFrameSystem.Draws => true;
 }

@@ -7,7 +7,8 @@ using Raylib_cs;
 namespace Aerialist.Platform.Hosting;
 
 /// <summary>
-/// Runs the engine in a native window on real time: every frame measures its delta, keeps <see cref="Display"/> in
+/// Runs the engine in a native window on real time: every shown frame measures its delta and runs the steady 60 Hz
+/// updates it owes (<see cref="SteadyUpdateClock"/>; only the last is drawn), keeps <see cref="Display"/> in
 /// step with the window's size, pauses the application while the window is minimised or has lost focus, feeds the
 /// window's pointer as touches, draws with OpenGL and saves the frames its schedule asks for. One window can be
 /// open at a time; closing it (or <see cref="Application.Quit"/>, or the frame limit) ends <see cref="Run"/>.
@@ -19,7 +20,9 @@ public sealed class WindowHost : GameHost
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly FocusPause focusPause = new();
     private readonly List<string> capturePaths = new(2);
+    private readonly SteadyUpdateClock updateClock = new();
     private double lastFrameTime = double.NaN;
+    private double virtualSeconds;
 
     public WindowHost(WindowHostOptions? options = null)
         : this(options ?? new WindowHostOptions(), OpenWindow(options ?? new WindowHostOptions()))
@@ -32,6 +35,8 @@ public sealed class WindowHost : GameHost
         Options = options;
         Renderer = renderer;
         TouchSource = new WindowTouchSource();
+        if (options.FrameDelta is not null)
+            Engine.RealClock = () => virtualSeconds;
     }
 
     public WindowHostOptions Options { get; }
@@ -51,23 +56,47 @@ public sealed class WindowHost : GameHost
 
     public override void RunFrame()
     {
-        var now = clock.Elapsed.TotalSeconds;
-        var delta = double.IsNaN(lastFrameTime) ? 1d / 60d : now - lastFrameTime;
-        lastFrameTime = now;
+        var delta = NextDelta();
         Display.SetWindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (focusPause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()))
             Application.SetPaused(focusPause.IsPaused);
+        var updates = updateClock.UpdatesFor(delta);
+        if (Options.MaxFrames is { } limit)
+            updates = (int)Math.Min(updates, Math.Max(limit - FramesRun, 0));
+        if (updates == 0)
+        {
+            Engine.Redraw();
+            return;
+        }
         capturePaths.Clear();
-        Options.Screenshots.PathsFor(FramesRun + 1, capturePaths);
+        for (var i = 1; i <= updates; i++)
+            Options.Screenshots.PathsFor(FramesRun + i, capturePaths);
         foreach (var path in capturePaths)
             Renderer.CaptureFrame(path);
-        Tick(delta);
+        for (var i = 1; i <= updates; i++)
+            Tick(updateClock.UpdateSeconds, draw: i == updates);
+    }
+
+    /// <summary>The frame's real delta: the virtual clock's fixed step when the options give one, else the time since the last frame.</summary>
+    private double NextDelta()
+    {
+        if (Options.FrameDelta is { } step)
+        {
+            virtualSeconds += step;
+            return step;
+        }
+        var now = clock.Elapsed.TotalSeconds;
+        var delta = double.IsNaN(lastFrameTime) ? 1d / 60d : now - lastFrameTime;
+        lastFrameTime = now;
+        return delta;
     }
 
     private static RaylibRenderBackend OpenWindow(WindowHostOptions options)
     {
         if (options.Width <= 0 || options.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), $"The window needs a positive size, not {options.Width}×{options.Height}.");
+        if (options.FrameDelta is { } step && !(double.IsFinite(step) && step > 0d))
+            throw new ArgumentOutOfRangeException(nameof(options), step, "The virtual clock's frame delta must be positive.");
         options.Screenshots.Validate();
         if (windowOpen)
             throw new InvalidOperationException("A window is already open; dispose its host first.");
@@ -77,6 +106,9 @@ public sealed class WindowHost : GameHost
             // The native window library ends the process when it finds no display, so refuse before asking it.
             throw new InvalidOperationException("No display to open a window on: DISPLAY and WAYLAND_DISPLAY are unset (run under xvfb-run for tests).");
         }
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display &&
+            X11Probe.Problem(display) is { } problem)
+            throw new InvalidOperationException($"No window can be opened: {problem} (DISPLAY names the X display to use).");
         var flags = (ConfigFlags)0;
         if (options.Resizable)
             flags |= ConfigFlags.ResizableWindow;

@@ -36,6 +36,13 @@ public sealed record WindowHostOptions
 
     public ulong Seed { get; init; } = 1;
 
+    /// <summary>
+    /// When set, every frame lasts this many seconds on a virtual clock (real-time waits and tweens included)
+    /// instead of the time measured since the last frame, so a test steps the game frame by frame and never waits
+    /// on the wall clock. Must be positive. Default null (the measured time).
+    /// </summary>
+    public double? FrameDelta { get; init; }
+
     /// <summary>Exceptions escaping behaviours stop the run instead of being logged. Default false.</summary>
     public bool RethrowExceptions { get; init; }
 

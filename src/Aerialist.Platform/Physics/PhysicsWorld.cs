@@ -32,6 +32,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             SubstepCount = 8,
             SolverIterations = (6, 4),
             Gravity = DefaultGravity,
+            // The regular mode solves contacts in the order the broad phase finds them, which follows a hash seeded
+            // per process: two runs of one input then drift apart. The deterministic mode sorts them first.
+            SolveMode = SolveMode.Deterministic,
         };
         native.BroadPhaseFilter = new CollisionFilter(this);
         Array.Fill(layerCollisionMasks, PhysicsLayers.AllLayers);

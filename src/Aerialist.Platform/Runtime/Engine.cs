@@ -21,6 +21,7 @@ public sealed class Engine : IDisposable
     private readonly Action<Behaviour> callLateUpdate;
     private readonly Stopwatch stopwatch = Stopwatch.StartNew();
     private double accumulator;
+    private bool isDrawingFrame = true;
     private bool disposed;
 
     public Engine(EngineOptions? options = null)
@@ -120,14 +121,18 @@ public sealed class Engine : IDisposable
         list.Insert(index, system);
     }
 
-    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
-    public void Tick(double realDelta)
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> seconds of real time; with <paramref name="draw"/> false the
+    /// drawing systems are left out (a host that runs several updates for one shown frame draws only the last).
+    /// </summary>
+    public void Tick(double realDelta, bool draw = true)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (!double.IsFinite(realDelta) || realDelta < 0d)
             realDelta = 0d;
         Time.BeginFrame(realDelta);
         IsInFrame = true;
+        isDrawingFrame = draw;
         try
         {
             RunFrame();
@@ -135,6 +140,19 @@ public sealed class Engine : IDisposable
         finally
         {
             IsInFrame = false;
+            isDrawingFrame = true;
+        }
+    }
+
+    /// <summary>Draws the current state again without advancing time, input or the scenes: a shown frame that came before the next update was due.</summary>
+    public void Redraw()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var list = frameSystems[(int)FramePhase.Render];
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Draws)
+                list[i].RunFrame();
         }
     }
 
@@ -191,7 +209,10 @@ public sealed class Engine : IDisposable
     {
         var list = frameSystems[(int)phase];
         for (var i = 0; i < list.Count; i++)
-            list[i].RunFrame();
+        {
+            if (isDrawingFrame || !list[i].Draws)
+                list[i].RunFrame();
+        }
     }
 
     private void Invoke(Behaviour behaviour, Action<Behaviour> call, string message)

@@ -18,6 +18,12 @@ public interface IFrameSystem
     /// </summary>
     int Order => 0;
 
+    /// <summary>
+    /// The system draws to the screen rather than advancing anything: it is left out of the updates that a host runs
+    /// without showing them, and it alone runs when a shown frame is drawn again. Default false.
+    /// </summary>
+    bool Draws => false;
+
     void RunFrame();
 }
 

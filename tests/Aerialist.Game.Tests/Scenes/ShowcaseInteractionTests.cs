@@ -18,7 +18,7 @@ public sealed class ShowcaseInteractionTests : IDisposable
     private static WindowHost Open(int width, int height)
     {
         WindowTestDisplay.Require();
-        var host = new WindowHost(new WindowHostOptions { Width = width, Height = height, VSync = false, TargetFps = 0 });
+        var host = new WindowHost(new WindowHostOptions { Width = width, Height = height, VSync = false, TargetFps = 0, FrameDelta = 1d / 60d });
         ShowcaseScene.Register();
         SceneManager.LoadScene(ShowcaseScene.Name);
         host.RunFrames(3);

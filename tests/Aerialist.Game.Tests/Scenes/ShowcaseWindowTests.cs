@@ -24,6 +24,7 @@ public sealed class ShowcaseWindowTests : IDisposable
             Height = height,
             VSync = false,
             TargetFps = 0,
+            FrameDelta = 1d / 60d,
             Screenshots = screenshots ?? new ScreenshotSchedule(),
             MaxFrames = maxFrames,
         });

@@ -28,7 +28,7 @@ public sealed class ThemePreviewWindowTests : IDisposable
 
     private static WindowHost Open(int setup, int theme, int colors)
     {
-        var host = new WindowHost(new WindowHostOptions { Width = 540, Height = 960, VSync = false, TargetFps = 0 });
+        var host = new WindowHost(new WindowHostOptions { Width = 540, Height = 960, VSync = false, TargetFps = 0, FrameDelta = 1d / 60d });
         ThemePreviewScene.SetupIndex = setup;
         ThemePreviewScene.ThemeIndex = theme;
         ThemePreviewScene.ColorIndex = colors;

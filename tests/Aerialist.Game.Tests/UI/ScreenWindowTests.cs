@@ -1,6 +1,7 @@
 using Aerialist.Game.Flow;
 using Aerialist.Game.Scenes;
 using Aerialist.Game.UI;
+using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Hosting;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Runtime;
@@ -25,6 +26,7 @@ public sealed class ScreenWindowTests : IDisposable
     public void Dispose()
     {
         host?.Dispose();
+        GameLevels.Override = null;
         RewardedVideos.Reset();
         Directory.Delete(folder, recursive: true);
     }
@@ -35,14 +37,16 @@ public sealed class ScreenWindowTests : IDisposable
     {
         WindowTestDisplay.Require();
         Preferences.Store = store;
-        host = new WindowHost(new WindowHostOptions { Width = width, Height = height, VSync = false, TargetFps = 0 });
+        // No course under the athlete, whichever test ran before in this process: a near death then falls to the floor.
+        GameLevels.Override = LevelLibrary.Empty;
+        host = new WindowHost(new WindowHostOptions { Width = width, Height = height, VSync = false, TargetFps = 0, Antialiasing = false, FrameDelta = 1d / 60d });
         GameBoot.Configure();
         GameBoot.Start();
         Assert.True(host.RunUntil(() => SceneManager.IsLoaded(SceneNames.Game) && GameManager.Instance is not null, 600), "the game scene did not load");
         RealSeconds(1.5);
     }
 
-    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed on the window's virtual clock.</summary>
     private void RealSeconds(double seconds)
     {
         var end = Time.RealtimeSinceStartupAsDouble + seconds;

@@ -35,7 +35,7 @@ public sealed class PainterWindowTests : IDisposable
     [Fact]
     public void Painters_draw_in_world_coordinates_with_plus_z_right_and_overlays_in_window_pixels()
     {
-        using var host = new WindowHost(new WindowHostOptions { Width = 720, Height = 540, VSync = false, TargetFps = 0, Antialiasing = false });
+        using var host = new WindowHost(new WindowHostOptions { Width = 720, Height = 540, VSync = false, TargetFps = 0, Antialiasing = false, FrameDelta = 1d / 60d });
         var camera = new GameObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(12f, 0f, 0f);
         camera.Transform.LookAt(Vector3.Zero);

@@ -22,7 +22,7 @@ public sealed class WaterSurfaceWindowTests : IDisposable
     [Fact]
     public void A_surface_seen_edge_on_shows_only_once_its_swell_lifts_it_and_the_window_draws_the_new_heights()
     {
-        using var host = new WindowHost(new WindowHostOptions { Width = 480, Height = 360, VSync = false, TargetFps = 0, Antialiasing = false });
+        using var host = new WindowHost(new WindowHostOptions { Width = 480, Height = 360, VSync = false, TargetFps = 0, Antialiasing = false, FrameDelta = 1d / 60d });
         var camera = new GameObject("camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(14f, 0f, 0f);
         camera.Transform.LookAt(Vector3.Zero);

@@ -63,7 +63,7 @@ public sealed class GemFlowWindowTests : IDisposable
     public void Pieces_fly_from_the_button_to_the_counter_which_ends_on_the_new_balance()
     {
         WindowTestDisplay.Require();
-        using var host = new WindowHost(new WindowHostOptions { Width = 540, Height = 960, VSync = false, TargetFps = 60 });
+        using var host = new WindowHost(new WindowHostOptions { Width = 540, Height = 960, VSync = false, TargetFps = 0, FrameDelta = 1d / 60d });
         GemFlowScene.Register();
         SceneManager.LoadScene(GemFlowScene.Name);
         host.RunFrame();

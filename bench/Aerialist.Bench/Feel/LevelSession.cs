@@ -1,0 +1,80 @@
+using Aerialist.Game;
+using Aerialist.Game.Athlete;
+using Aerialist.Game.Autoplay;
+using Aerialist.Game.Course;
+using Aerialist.Game.Flow;
+using Aerialist.Platform.Hosting;
+using Aerialist.Platform.Runtime;
+using Aerialist.Platform.Storage;
+
+namespace Aerialist.Bench.Feel;
+
+/// <summary>
+/// One headless game on one shipped level, where the default catalogue first plays it, with the careful bot at the
+/// controls and shown frames at a pacing. It counts the catches as they happen; every session of one level and
+/// pacing replays the same run until someone else takes the finger.
+/// </summary>
+public sealed class LevelSession : IDisposable
+{
+    private readonly List<BarTargetHandler> rods = new(64);
+    private BarTargetHandler? lastHeld;
+
+    public LevelSession(int id, DrawPacing pacing)
+    {
+        Preferences.Store = new MemoryPreferencesStore();
+        Host = new HeadlessHost(new HeadlessHostOptions { Seed = 1, RethrowExceptions = false });
+        GameBoot.Configure();
+        Bot = LevelTrial.Begin(id, 1);
+        Frames = new ShownFrames(Host, pacing);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public AutoplayBot Bot { get; }
+
+    public ShownFrames Frames { get; }
+
+    /// <summary>Catches so far, as indices of the level's rods (in the order the scene lists them).</summary>
+    public List<int> Catches { get; } = new(32);
+
+    public long Update => Host.FramesRun;
+
+    public GameManager? Game => GameManager.Instance;
+
+    public CharacterPoseHandler? Athlete => Game?.Character;
+
+    public BarTargetHandler? Held => Athlete?.barHolder?.Bar;
+
+    public bool IsOver => Game is { } game && (game.CurrentState is GameStates.GameOver || game.IsNearDeathPending || Athlete?.IsCharacterDead == true);
+
+    public bool IsFinished => Game?.CurrentState is GameStates.LevelCompleted or GameStates.FinishPoleReached;
+
+    /// <summary>Runs one shown frame and notes a catch made in it.</summary>
+    public void Next()
+    {
+        Frames.Next();
+        var held = Held;
+        if (held is not null && !ReferenceEquals(held, lastHeld))
+            Catches.Add(RodIndex(held));
+        lastHeld = held;
+    }
+
+    public int RodIndex(BarTargetHandler rod)
+    {
+        if (rods.Count == 0)
+            EngineObject.FindObjectsOfType(rods);
+        var index = rods.IndexOf(rod);
+        if (index < 0)
+        {
+            rods.Clear();
+            EngineObject.FindObjectsOfType(rods);
+            index = rods.IndexOf(rod);
+        }
+        return index;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+    }
+}

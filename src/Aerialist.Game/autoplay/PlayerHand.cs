@@ -1,0 +1,165 @@
+using System.Numerics;
+using Aerialist.Platform.Runtime;
+
+namespace Aerialist.Game.Autoplay;
+
+/// <summary>
+/// A person's finger on the athlete: it sees only where the athlete's body and the bars are drawn (positions, no
+/// velocities, no aim), judges the swing by how the body moves around the bar from frame to frame, and acts late and
+/// unevenly: every decision reaches the finger after a reaction delay of 120 ± 40 ms, with a further timing error of
+/// ± 30 ms. It anticipates by the mean delay, as a practised player does, so only the spread misses the moment.
+/// </summary>
+public sealed class PlayerHand
+{
+    /// <summary>Mean reaction delay (seconds) and its spread either side.</summary>
+    public const float ReactionMean = 0.12f, ReactionSpread = 0.04f;
+
+    /// <summary>Spread (seconds, either side) of the moment the finger actually moves.</summary>
+    public const float TimingNoise = 0.03f;
+
+    /// <summary>Angle of the body about the bar (degrees, 0 level in front, −90 straight down) at which the player aims to let go on the forward swing.</summary>
+    public const float ReleaseAngle = -65f;
+
+    /// <summary>Seconds a player holds after a catch before the first release is even considered (the rhythm a player learns: a release too soon is refused).</summary>
+    public const float SettleSeconds = 0.9f;
+
+    /// <summary>Highest angle in front that the previous forward swing must have reached: a player waits for a swing that looks big enough.</summary>
+    public const float SwingHeightNeeded = -40f;
+
+    /// <summary>Seconds on one bar after which the player lets go at the next forward swing whatever its height.</summary>
+    public const float Patience = 6f;
+
+    /// <summary>Distance (world units, as drawn) from the next bar at which the player reaches for it in the air.</summary>
+    public const float ReachDistance = 2.6f;
+
+    /// <summary>Seconds after a lift that left the athlete on the bar (refused, too soon) before the player holds again.</summary>
+    public const float RefusedLiftSeconds = 0.3f;
+
+    private readonly RandomService random;
+    private float previousAngle;
+    private float angle;
+    private int seen;
+    private bool releaseDecided;
+    private bool reachDecided;
+    private double liftedAt = double.NegativeInfinity;
+    private double pendingAt = double.PositiveInfinity;
+    private bool pendingDown;
+    private float peakInFront = -180f;
+    private float lastPeak = -180f;
+    private double onBarSince;
+
+    public PlayerHand(RandomService random) => this.random = random;
+
+    /// <summary>Whether the finger is down now.</summary>
+    public bool IsDown { get; private set; }
+
+    /// <summary>The finger is down or on its way down.</summary>
+    private bool WantsDown => pendingAt < double.PositiveInfinity ? pendingDown : IsDown;
+
+    /// <summary>A new attempt: the finger is up and nothing is remembered.</summary>
+    public void Reset()
+    {
+        IsDown = false;
+        pendingAt = double.PositiveInfinity;
+        releaseDecided = reachDecided = false;
+        seen = 0;
+    }
+
+    /// <summary>The athlete has just been seen on a new bar: the player holds on (or, after a tucked catch, presses after a reaction).</summary>
+    public void Caught(double now)
+    {
+        onBarSince = now;
+        seen = 0;
+        releaseDecided = false;
+        peakInFront = lastPeak = -180f;
+        if (!WantsDown)
+            Decide(true, now);
+    }
+
+    /// <summary>The athlete has just been seen leaving the bar: it flies tucked until the next bar comes near.</summary>
+    public void Released()
+    {
+        reachDecided = false;
+        seen = 0;
+    }
+
+    /// <summary>One frame on a bar: the body is drawn at <paramref name="body"/>, the bar at <paramref name="bar"/>; returns whether the finger is down.</summary>
+    public bool OnBar(Vector3 body, Vector3 bar, double now, float frameSeconds)
+    {
+        var offset = body - bar;
+        previousAngle = angle;
+        angle = MathF.Atan2(offset.Y, offset.Z) * (180f / MathF.PI);
+        seen++;
+        if (seen >= 2)
+            TrackSwingHeight();
+        if (releaseDecided && !IsDown && double.IsPositiveInfinity(pendingAt) && now - liftedAt > RefusedLiftSeconds)
+            releaseDecided = false;
+        if (!releaseDecided && !WantsDown)
+            Decide(true, now);
+        else if (!releaseDecided && seen >= 2)
+            ConsiderRelease(now, frameSeconds);
+        return Act(now);
+    }
+
+    /// <summary>One frame in the air towards the bar drawn at <paramref name="bar"/> (none after the last): returns whether the finger is down.</summary>
+    public bool InFlight(Vector3 body, Vector3? bar, double now)
+    {
+        if (bar is { } next && !reachDecided && Vector3.Distance(body, next) < ReachDistance && body.Z < next.Z + 0.3f)
+        {
+            reachDecided = true;
+            Decide(true, now);
+        }
+        return Act(now);
+    }
+
+    private void TrackSwingHeight()
+    {
+        if (angle <= -90f || angle >= 90f)
+            return;
+        if (Wrap(angle - previousAngle) > 0f)
+        {
+            peakInFront = MathF.Max(peakInFront, angle);
+        }
+        else if (peakInFront > -180f)
+        {
+            lastPeak = peakInFront;
+            peakInFront = -180f;
+        }
+    }
+
+    private void ConsiderRelease(double now, float frameSeconds)
+    {
+        if (now - onBarSince < SettleSeconds || angle > ReleaseAngle || angle < -150f)
+            return;
+        var speed = Wrap(angle - previousAngle) / MathF.Max(frameSeconds, 1e-4f);
+        if (speed <= 0f || (lastPeak < SwingHeightNeeded && now - onBarSince < Patience))
+            return;
+        var secondsToRelease = (ReleaseAngle - angle) / speed;
+        if (secondsToRelease > ReactionMean)
+            return;
+        releaseDecided = true;
+        Decide(false, now + secondsToRelease - ReactionMean);
+    }
+
+    /// <summary>Decides a change of the finger at <paramref name="at"/>; it happens a reaction delay and a timing error later.</summary>
+    private void Decide(bool down, double at)
+    {
+        pendingDown = down;
+        var delay = ReactionMean + random.Range(-ReactionSpread, ReactionSpread) + random.Range(-TimingNoise, TimingNoise);
+        pendingAt = at + MathF.Max(delay, 0f);
+    }
+
+    private bool Act(double now)
+    {
+        if (now >= pendingAt)
+        {
+            IsDown = pendingDown;
+            pendingAt = double.PositiveInfinity;
+            if (!IsDown)
+                liftedAt = now;
+        }
+        return IsDown;
+    }
+
+    private static float Wrap(float degrees) => degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Aerialist.Game.Autoplay;
+using Aerialist.Platform.Runtime;
+using Xunit;
+
+namespace Aerialist.Game.Tests.Autoplay;
+
+/// <summary>The player-like finger on a drawn pendulum: it presses after a human reaction and lets go near its aim, early or late by no more than a person's spread.</summary>
+public sealed class PlayerHandTests
+{
+    private const float Frame = 1f / 60f;
+    private const float Period = 1.6f;
+    private static readonly Vector3 Bar = new(1f, 12f, 6f);
+
+    /// <summary>Where a body swinging 80° either side of straight down is drawn at <paramref name="t"/> seconds.</summary>
+    private static Vector3 Body(double t)
+    {
+        var angle = (-90f + 80f * MathF.Sin(2f * MathF.PI * (float)t / Period)) * MathF.PI / 180f;
+        return Bar + 0.9f * new Vector3(0f, MathF.Sin(angle), MathF.Cos(angle));
+    }
+
+    /// <summary>The first time after <paramref name="after"/> at which the swing passes the release angle going forward.</summary>
+    private static double Crossing(double after)
+    {
+        for (var t = after; ; t += 0.0001)
+        {
+            var a = Angle(t);
+            if (a <= PlayerHand.ReleaseAngle && Angle(t + 0.0001) > PlayerHand.ReleaseAngle)
+                return t;
+        }
+    }
+
+    private static float Angle(double t) => -90f + 80f * MathF.Sin(2f * MathF.PI * (float)t / Period);
+
+    [Fact]
+    public void A_tucked_catch_is_held_after_a_reaction_and_the_release_lands_within_a_persons_spread_of_the_aim()
+    {
+        var presses = new List<double>();
+        var errors = new List<double>();
+        for (var seed = 1UL; seed <= 40; seed++)
+        {
+            var hand = new PlayerHand(new RandomService(seed));
+            hand.Caught(0);
+            double? pressedAt = null, liftedAt = null;
+            for (var t = 0.0; t < 4.0 && liftedAt is null; t += Frame)
+            {
+                var down = hand.OnBar(Body(t), Bar, t, Frame);
+                if (down && pressedAt is null)
+                    pressedAt = t;
+                if (!down && pressedAt is not null)
+                    liftedAt = t;
+            }
+            Assert.NotNull(pressedAt);
+            Assert.NotNull(liftedAt);
+            presses.Add(pressedAt!.Value);
+            var aim = Crossing(PlayerHand.SettleSeconds);
+            errors.Add(liftedAt!.Value - aim);
+        }
+        var slowest = PlayerHand.ReactionMean + PlayerHand.ReactionSpread + PlayerHand.TimingNoise;
+        Assert.All(presses, p => Assert.InRange(p, PlayerHand.ReactionMean - PlayerHand.ReactionSpread - PlayerHand.TimingNoise, slowest + Frame));
+        Assert.All(errors, e => Assert.InRange(e, -(PlayerHand.ReactionSpread + PlayerHand.TimingNoise) - 2 * Frame, PlayerHand.ReactionSpread + PlayerHand.TimingNoise + 2 * Frame));
+        Assert.True(errors.Max() - errors.Min() > 0.05, $"the releases should spread like a person's, not land on one frame: {errors.Min():F3}..{errors.Max():F3}");
+    }
+}
