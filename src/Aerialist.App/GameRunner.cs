@@ -162,7 +162,7 @@ public static class GameRunner
     }
 
     private static long ScreenshotFrame(AppOptions options, LevelDefinition? preview) =>
-        options.ScreenshotAt ?? (preview is null ? 1 : LevelPreview.SettledFrame);
+        options.ScreenshotAt ?? (preview is null ? DebugScenes.ScreenshotFrame(options.SceneName) : LevelPreview.SettledFrame);
 
     private static bool IsDone(GameHost host, AppOptions options, FrameStats stats, long? stopAfter, AutoplayBot? bot) =>
         (stopAfter is { } frames && stats.Frames >= frames) ||

@@ -40,6 +40,12 @@ public static class DebugScenes
 
     private static readonly JsonSerializerOptions ReportJson = new(JsonSerializerDefaults.Web);
 
+    /// <summary>
+    /// The frame a screenshot of the scene is taken at when no frame is asked for: the first, except for scenes that
+    /// open a screen over the game, which take a while to settle.
+    /// </summary>
+    public static long ScreenshotFrame(string? name) => name == SkinsScene.Name ? SkinsScene.SettledFrame : 1;
+
     /// <summary>Whether the debug scene is a level that the game plays.</summary>
     public static bool IsLevel(string name) => Levels.Contains(name);
 

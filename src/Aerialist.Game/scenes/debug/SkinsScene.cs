@@ -20,6 +20,9 @@ public static class SkinsScene
 
     public const double StartingBalance = 5000d;
 
+    /// <summary>A frame by which the selection screen has opened and slid into place.</summary>
+    public const long SettledFrame = 180;
+
     /// <summary>Skins owned on the throw-away profile, by save key.</summary>
     public static readonly string[] OwnedSkins = ["Blaze", "Knight", "Surfer", "Pirate", "Follower"];
 

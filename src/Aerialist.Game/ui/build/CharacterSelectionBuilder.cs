@@ -48,10 +48,12 @@ internal static class CharacterSelectionBuilder
 
         var title = UiKit.Rect("Title Group", group, new Vector2(0.5f, 1f), new Vector2(350f, -70f), new Vector2(900f, 110f));
         var titles = title.GameObject.AddComponent<CharacterSelectionTitleHandler>();
-        titles.titleText = UiKit.Title(UiKit.Stretch("Text", title), "BUY WITH GEMS", 74f, Color.White);
+        var titleTextRect = UiKit.Stretch("Text", title);
+        titles.titleText = UiKit.Title(titleTextRect, "BUY WITH GEMS", 74f, Color.White);
+        titles.titleTextGroup = titleTextRect.GameObject;
         var special = UiKit.Stretch("Special Title", title);
         var specialGroup = special.GameObject.AddComponent<CanvasGroup>();
-        UiKit.Title(UiKit.Stretch("Text", special), "\u2605 SPECIAL \u2605", 80f, UiPalette.Gold);
+        UiKit.Title(UiKit.Stretch("Text", special), "SPECIAL", 80f, UiPalette.Gold);
         specialGroup.Alpha = 0f;
         special.GameObject.SetActive(false);
         titles.specialTitle = specialGroup;

@@ -12,6 +12,9 @@ public sealed class CharacterSelectionTitleHandler : Behaviour
 
     public Text? titleText { get; set; }
 
+    /// <summary>What shows the title text (the text with its shadow), hidden while the special page is in view.</summary>
+    public GameObject? titleTextGroup { get; set; }
+
     /// <summary>The special page's title graphic, faded in over the text while that page is in view.</summary>
     public CanvasGroup? specialTitle { get; set; }
 
@@ -49,8 +52,7 @@ public sealed class CharacterSelectionTitleHandler : Behaviour
                     .OnComplete(() => special.GameObject.SetActive(false));
             }
         }
-        if (titleText is not null)
-            titleText.GameObject.SetActive(type != UnlockType.Special);
+        (titleTextGroup ?? titleText?.GameObject)?.SetActive(type != UnlockType.Special);
         previousPage = type;
     }
 }
