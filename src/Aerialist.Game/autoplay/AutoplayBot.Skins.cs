@@ -26,7 +26,7 @@ public sealed partial class AutoplayBot
     /// <summary>Answers the selection screen when it is open: one purchase if affordable, then home. False when it is not open.</summary>
     private bool AnswerShop()
     {
-        if (FindObjectOfType<CharacterSelectionUIHandler>() is not { } screen || !screen.GameObject.ActiveInHierarchy)
+        if (FindObjectOfType<CharacterSelectionUIHandler>() is not { IsOpen: true } screen)
         {
             shop.End();
             return false;

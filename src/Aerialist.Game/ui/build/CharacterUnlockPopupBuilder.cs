@@ -2,7 +2,6 @@ using System.Numerics;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Runtime;
 using Aerialist.Platform.UI;
-using Aerialist.Platform.UI.Drawing;
 using Aerialist.Platform.UI.Icons;
 using ZelkGames.Popup;
 
@@ -15,8 +14,6 @@ namespace Aerialist.Game.UI;
 /// </summary>
 internal static class CharacterUnlockPopupBuilder
 {
-    private static Sprite? vignette;
-
     public static PopupTemplate Template => PopupTemplate.Create<PopupCharacterUnlock>("Character Unlock", Build);
 
     public static GameObject Build()
@@ -26,7 +23,7 @@ internal static class CharacterUnlockPopupBuilder
         var popup = root.GameObject.AddComponent<PopupCharacterUnlock>();
         var dim = UiKit.Stretch("Dim", root);
         var background = dim.GameObject.AddComponent<Image>();
-        background.Sprite = Vignette;
+        background.Sprite = Vignette.Current.Sprite;
         background.Color = UiPalette.Dim with { A = 0.8f };
         background.RaycastTarget = true;
         popup.background = background;
@@ -82,32 +79,5 @@ internal static class CharacterUnlockPopupBuilder
         particles.Colors.AddRange(UiPalette.Confetti);
         popup.unlockParticles = particles;
         return root.GameObject;
-    }
-
-    /// <summary>A dim that is clear in an oval in the middle of the screen and full at the edges.</summary>
-    private static Sprite Vignette
-    {
-        get
-        {
-            if (vignette is not null)
-                return vignette;
-            const int width = 54, height = 96;
-            var pixels = new byte[width * height * 4];
-            for (var y = 0; y < height; y++)
-            {
-                for (var x = 0; x < width; x++)
-                {
-                    var dx = (x + 0.5f - width / 2f) / (width * 0.42f);
-                    var dy = (y + 0.5f - height * 0.5f) / (height * 0.3f);
-                    var d = MathF.Sqrt(dx * dx + dy * dy);
-                    var alpha = Math.Clamp((d - 0.75f) / 0.5f, 0f, 1f);
-                    var i = (y * width + x) * 4;
-                    pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-                    pixels[i + 3] = (byte)MathF.Round(alpha * 255f);
-                }
-            }
-            vignette = new Sprite("vignette", new UITexture("vignette", width, height, pixels, mipmaps: false));
-            return vignette;
-        }
     }
 }

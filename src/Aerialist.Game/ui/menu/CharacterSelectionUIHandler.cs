@@ -46,6 +46,9 @@ public sealed class CharacterSelectionUIHandler : BaseUIHandler
 
     public CharacterPageHandler? currentPage { get; private set; }
 
+    /// <summary>The screen is shown: from the start of its appearing to the start of its disappearing.</summary>
+    public bool IsOpen { get; private set; }
+
     private MenuFadeHandler? Fader => Cached(ref fader);
 
     /// <summary>The page kinds in display order, with whether each reports locked taps and its final unlock.</summary>
@@ -168,6 +171,7 @@ public sealed class CharacterSelectionUIHandler : BaseUIHandler
 
     public override void AppearStarted()
     {
+        IsOpen = true;
         buyButtonsHandler?.UpdateBuyButtons(currentPage, false);
         if (homeButtonArea is not null)
             homeButtonArea.Interactable = false;
@@ -187,6 +191,7 @@ public sealed class CharacterSelectionUIHandler : BaseUIHandler
 
     public override void DisappearStarted()
     {
+        IsOpen = false;
         var tweens = TweenManager.Current;
         MoveX(tweens, shopTitleGroup, 350f, 0f, Ease.InBack);
         MoveX(tweens, currencyGroup, -350f, 0f, Ease.InBack);
