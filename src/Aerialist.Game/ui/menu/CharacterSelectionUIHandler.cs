@@ -172,6 +172,8 @@ public sealed class CharacterSelectionUIHandler : BaseUIHandler
     public override void AppearStarted()
     {
         IsOpen = true;
+        foreach (var page in characterPages)
+            page.ShowIcons();
         buyButtonsHandler?.UpdateBuyButtons(currentPage, false);
         if (homeButtonArea is not null)
             homeButtonArea.Interactable = false;

@@ -71,6 +71,13 @@ public sealed class CharacterPageHandler : Behaviour
         }
     }
 
+    /// <summary>Lets every cell show its icon.</summary>
+    public void ShowIcons()
+    {
+        foreach (var button in skinButtons)
+            button.ShowIcon();
+    }
+
     public void UpdateButtons()
     {
         foreach (var button in skinButtons)

@@ -56,6 +56,11 @@ public sealed class SkinButton : Behaviour
     /// <summary>The skin shown.</summary>
     public CharacterSkin? skinDetails { get; private set; }
 
+    /// <summary>
+    /// Whether the cell shows its icon; false until the screen first shows, so that building the pages draws no icon.
+    /// </summary>
+    public bool isIconVisible { get; private set; }
+
     /// <summary>Raised when a locked skin's cell is tapped.</summary>
     public CallbackList OnLockedCharacterClick { get; } = new();
 
@@ -74,7 +79,6 @@ public sealed class SkinButton : Behaviour
         isSubscribed = true;
     }
 
-    protected override void OnEnable() => UpdateButton();
 
     protected override void OnDestroy()
     {
@@ -94,7 +98,7 @@ public sealed class SkinButton : Behaviour
         Show(blinkBackground, false);
         var state = skin.State;
         var isSpecial = skin.UnlockType == UnlockType.Special;
-        var showsIcon = isSpecial || state is MarketState.Selected or MarketState.Unlocked ||
+        var wearsIcon = isSpecial || state is MarketState.Selected or MarketState.Unlocked ||
                         state == MarketState.DailyReward && ReferenceEquals(skin, CharacterSkinManager.NextDailyRewardSkin);
         if (isSpecial)
         {
@@ -122,7 +126,7 @@ public sealed class SkinButton : Behaviour
                     break;
                 case MarketState.DailyReward:
                     Activate(dailyGroup, true);
-                    Activate(showsIcon ? dailyNextLockedGroup : lockedGroup, true);
+                    Activate(wearsIcon ? dailyNextLockedGroup : lockedGroup, true);
                     break;
                 case MarketState.Chest:
                     Activate(lockedGroup, true);
@@ -130,14 +134,22 @@ public sealed class SkinButton : Behaviour
                     break;
             }
         }
-        Show(foregroundShadow, showsIcon);
+        Show(foregroundShadow, wearsIcon);
         if (characterIcon is not null)
         {
-            characterIcon.Color = showsIcon ? iconUnlockedColor : iconDimColor;
-            // The icons are drawn on first need; a cell that is not on screen waits until it is.
-            if (GameObject.ActiveInHierarchy)
-                characterIcon.Sprite = showsIcon ? skin.MarketIcon : skin.MarketSilhouette;
+            characterIcon.Color = wearsIcon ? iconUnlockedColor : iconDimColor;
+            if (isIconVisible)
+                characterIcon.Sprite = wearsIcon ? skin.MarketIcon : skin.MarketSilhouette;
         }
+    }
+
+    /// <summary>Lets the cell show its icon from now on (drawing it if it is not drawn yet).</summary>
+    public void ShowIcon()
+    {
+        if (isIconVisible)
+            return;
+        isIconVisible = true;
+        UpdateButton();
     }
 
     /// <summary>Selects the cell's skin.</summary>
