@@ -79,15 +79,11 @@ public sealed class ParticleManager : MonoSingleton<ParticleManager>
     {
         var effect = Effect("Foam Cubes", parent);
         effect.Offset = Vector3.UnitY;
-        var burst = effect.GameObject.AddComponent<MeshBurst>();
-        burst.Speed = new FloatRange(4f, 9f);
-        burst.Upward = 0.8f;
-        burst.Size = new FloatRange(0.22f, 0.4f);
-        burst.Lifetime = new FloatRange(1.1f, 1.8f);
         var materials = new List<Material>();
         foreach (var color in FoamColors)
             materials.Add(new Material("Foam Cube") { Color = color });
-        burst.AddPieces(36, Primitives.RoundedBox(Vector3.One, 0.18f, 2), materials);
+        var burst = Burst(effect, 36, Primitives.RoundedBox(Vector3.One, 0.18f, 2), materials, new FloatRange(4f, 9f), 0.8f, new FloatRange(0.22f, 0.4f));
+        burst.Lifetime = new FloatRange(1.1f, 1.8f);
         return effect;
     }
 
@@ -104,13 +100,8 @@ public sealed class ParticleManager : MonoSingleton<ParticleManager>
     private static EffectPlayer BuildElfBlast(Transform parent)
     {
         var effect = Effect("Elf Blast", parent);
-        var leaves = effect.GameObject.AddComponent<MeshBurst>();
-        leaves.Speed = new FloatRange(2.5f, 5.5f);
-        leaves.Upward = 0.2f;
-        leaves.Gravity = new Vector3(0f, -3f, 0f);
-        leaves.Size = new FloatRange(0.12f, 0.22f);
-        var leafMesh = Primitives.Sphere(1f, 8, 4);
-        leaves.AddPieces(18, leafMesh, [new Material("Leaf") { Color = new Color(0.3f, 0.85f, 0.3f) }, new Material("Leaf") { Color = new Color(0.7f, 1f, 0.35f) }]);
+        Material[] leaves = [new Material("Leaf") { Color = new Color(0.3f, 0.85f, 0.3f) }, new Material("Leaf") { Color = new Color(0.7f, 1f, 0.35f) }];
+        Burst(effect, 18, Primitives.Sphere(1f, 8, 4), leaves, new FloatRange(2.5f, 5.5f), 0.2f, new FloatRange(0.12f, 0.22f)).Gravity = new Vector3(0f, -3f, 0f);
         Sparks(effect.Transform, "Sparkles", 36, new Color(0.8f, 1f, 0.5f), new Color(0.3f, 1f, 0.5f, 0f), 4f);
         return effect;
     }
@@ -118,13 +109,20 @@ public sealed class ParticleManager : MonoSingleton<ParticleManager>
     private static EffectPlayer BuildGemBlast(Transform parent)
     {
         var effect = Effect("Gem Blast", parent);
-        var gems = effect.GameObject.AddComponent<MeshBurst>();
-        gems.Speed = new FloatRange(4f, 8f);
-        gems.Upward = 0.5f;
-        gems.Size = new FloatRange(0.35f, 0.6f);
-        gems.AddPieces(14, ZelkMesh.Mesh, [ZelkMesh.Material]);
+        Burst(effect, 14, ZelkMesh.Mesh, [ZelkMesh.Material], new FloatRange(4f, 8f), 0.5f, new FloatRange(0.35f, 0.6f));
         Sparks(effect.Transform, "Sparkles", 30, new Color(0.7f, 0.95f, 1f), new Color(1f, 0.3f, 0.8f, 0f), 5f);
         return effect;
+    }
+
+    /// <summary>Adds a burst of <paramref name="count"/> pieces to <paramref name="effect"/>, thrown at <paramref name="speed"/> and leaning up by <paramref name="upward"/>.</summary>
+    private static MeshBurst Burst(EffectPlayer effect, int count, Mesh mesh, IReadOnlyList<Material> materials, FloatRange speed, float upward, FloatRange size)
+    {
+        var burst = effect.GameObject.AddComponent<MeshBurst>();
+        burst.Speed = speed;
+        burst.Upward = upward;
+        burst.Size = size;
+        burst.AddPieces(count, mesh, materials);
+        return burst;
     }
 
     private static EffectPlayer Effect(string name, Transform parent) =>

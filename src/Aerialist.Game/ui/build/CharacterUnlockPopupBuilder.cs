@@ -36,16 +36,7 @@ internal static class CharacterUnlockPopupBuilder
         popup.titleText = UiKit.Title(title, "NEW SKIN!", 130f, UiPalette.Gold);
 
         var image = UiKit.Rect("Character Image", content, new Vector2(0f, 60f), new Vector2(900f, 900f));
-        var sparkle = UiKit.Rect("Sparkles", image, Vector2.Zero, Vector2.Zero);
-        var sparkles = sparkle.GameObject.AddComponent<UIParticles>();
-        sparkles.Style = UIParticleStyle.Sparkle;
-        sparkles.Count = 14;
-        sparkles.Spread = new Vector2(380f, 420f);
-        sparkles.PieceSize = new Vector2(34f, 34f);
-        sparkles.Sprite = UiAssets.Current.Icon(IconNames.Star);
-        sparkles.Colors.Clear();
-        sparkles.Colors.Add(UiPalette.FlipYellow);
-        sparkles.Colors.Add(Color.White);
+        popup.sparkles = StarSparkles.Create(image, 14, new Vector2(380f, 420f), 34f);
         var name = UiKit.Rect("Skin Name", image, new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(800f, 110f));
         UiKit.Panel(name, UiPalette.PanelNavy, 55f);
         popup.skinNameText = UiKit.Label(UiKit.Stretch("Name", name), string.Empty, 70f, Color.White);

@@ -22,7 +22,6 @@ internal static class SkinCellBuilder
 
     public static GameObject Build()
     {
-        var assets = UiAssets.Current;
         var root = (RectTransform)GameObject.Create<RectTransform>("Skin Cell").Transform;
         root.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, Size);
         var cell = root.GameObject.AddComponent<SkinButton>();
@@ -69,16 +68,7 @@ internal static class SkinCellBuilder
         cell.prizeRoomGroup = Badge(root, "Prize Room", new Vector2(0f, 1f), new Vector2(50f, -50f), UiPalette.Teal, IconNames.Gift).GameObject;
 
         var special = UiKit.Stretch("Special", root);
-        var sparkle = UiKit.Rect("Sparkles", special, Vector2.Zero, Vector2.Zero);
-        var particles = sparkle.GameObject.AddComponent<UIParticles>();
-        particles.Style = UIParticleStyle.Sparkle;
-        particles.Count = 10;
-        particles.Spread = new Vector2(120f, 120f);
-        particles.PieceSize = new Vector2(26f, 26f);
-        particles.Sprite = assets.Icon(IconNames.Star);
-        particles.Colors.Clear();
-        particles.Colors.Add(UiPalette.FlipYellow);
-        particles.Colors.Add(Color.White);
+        cell.specialParticles = StarSparkles.Create(special, 10, new Vector2(120f, 120f), 26f);
         Ribbon(special, "Special Ribbon", "SPECIAL", SpecialGold);
         cell.specialGroup = special.GameObject;
 

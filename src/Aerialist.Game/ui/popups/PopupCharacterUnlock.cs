@@ -38,6 +38,9 @@ public sealed class PopupCharacterUnlock : PopupBase
     public Transform? characterImageGroup { get; set; }
     public UIParticles? unlockParticles { get; set; }
 
+    /// <summary>Stars around the skin on the stand, twinkling while the offer is open.</summary>
+    public UIParticles? sparkles { get; set; }
+
     /// <summary>The skin offered.</summary>
     public CharacterSkin? skinToUnlock { get; private set; }
 
@@ -82,6 +85,7 @@ public sealed class PopupCharacterUnlock : PopupBase
         Pop(titleText?.Transform, 0.1f);
         Pop(characterImageGroup, 0.3f);
         Pop(buttonsGroup, 0.5f);
+        sparkles?.Play();
         StartRoutine(ShowNoThanks());
     }
 

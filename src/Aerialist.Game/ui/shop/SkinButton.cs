@@ -44,6 +44,9 @@ public sealed class SkinButton : Behaviour
     public GameObject? specialSelectedGroup { get; set; }
     public GameObject? specialUnlockedGroup { get; set; }
 
+    /// <summary>The stars twinkling around a special skin.</summary>
+    public UIParticles? specialParticles { get; set; }
+
     public Image? characterIcon { get; set; }
     public Image? foregroundShadow { get; set; }
     public Image? blinkBackground { get; set; }
@@ -104,6 +107,8 @@ public sealed class SkinButton : Behaviour
         {
             Activate(specialGroup, true);
             Activate(state == MarketState.Selected ? specialSelectedGroup : specialUnlockedGroup, true);
+            if (specialParticles is { IsPlaying: false } stars)
+                stars.Play();
         }
         else
         {
