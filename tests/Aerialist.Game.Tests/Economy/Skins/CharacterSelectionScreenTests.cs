@@ -157,6 +157,39 @@ public sealed class CharacterSelectionScreenTests : IDisposable
     }
 
     [Fact]
+    public void Opening_is_announced_and_moving_between_pages_fades_the_buttons_only_when_what_they_offer_changes()
+    {
+        var opened = 0;
+        f.Harness.Hub.OnCharacterSelectionScreenOpen.Subscribe(() => opened++);
+        var shop = f.OpenShop();
+        Assert.Equal(1, opened);
+        var buy = Buttons.buyGroup!;
+
+        shop.OnPageChange((Platform.UI.RectTransform)shop.characterPages[1].Transform);
+        f.Harness.Frames(2);
+        Assert.Equal((true, 1f), (buy.GameObject.ActiveSelf, buy.Alpha));
+
+        shop.OnPageChange((Platform.UI.RectTransform)shop.characterPages[2].Transform);
+        f.Harness.Seconds(0.1);
+        Assert.True(buy.Alpha < 1f, "the gem buttons fade out for the video page");
+        f.Harness.Seconds(0.4);
+        Assert.Equal((false, true, 1f), (buy.GameObject.ActiveSelf, Buttons.watchGroup!.GameObject.ActiveSelf, Buttons.watchGroup.Alpha));
+        Assert.Equal("UNLOCK WITH AD", shop.titleHandler!.titleText!.Content);
+    }
+
+    [Fact]
+    public void The_main_menus_character_button_wears_a_badge_while_the_gems_buy_a_locked_skin()
+    {
+        var badge = ShopFixture.Find<SkinShopBadge>().badge!;
+        Assert.False(badge.ActiveSelf);
+        f.Profile.SetCurrency(ShopFixture.Price, CurrencySetType.Instant);
+        Assert.True(badge.ActiveSelf);
+        foreach (var gem in f.Gems)
+            gem.Unlock();
+        Assert.False(badge.ActiveSelf);
+    }
+
+    [Fact]
     public void Selecting_an_owned_skin_dresses_the_athlete_and_marks_its_cell()
     {
         f.Gems[2].Unlock();
