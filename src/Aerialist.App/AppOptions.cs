@@ -50,4 +50,10 @@ public sealed record AppOptions
 
     /// <summary>The id of a level to show alone, from the side, instead of the game.</summary>
     public int? PreviewLevel { get; init; }
+
+    /// <summary>Where the remote configuration is fetched from, instead of the framework settings' address.</summary>
+    public Uri? RemoteConfig { get; init; }
+
+    /// <summary>The device's region code (two upper-case letters) instead of the one of the system's locale.</summary>
+    public string? Region { get; init; }
 }

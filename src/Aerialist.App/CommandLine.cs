@@ -1,4 +1,5 @@
 using System.Globalization;
+using Aerialist.Platform.Services;
 
 namespace Aerialist.App;
 
@@ -31,6 +32,9 @@ public static class CommandLine
                                  unless --profile is given
           --preview-level ID     show the level with that id alone, from the side, fitted to the window;
                                  with --screenshot FILE, save that picture and exit
+          --remote-config URL    fetch the remote configuration from an http, https or file URL, or a
+                                 file path, instead of the address in the framework settings
+          --region CC            the device's two-letter region code (default: the system's locale)
           --help                 print this text
         """;
 
@@ -50,6 +54,8 @@ public static class CommandLine
         ["--scene"] = (o, v) => o with { SceneName = NotEmpty("--scene", v) },
         ["--levels"] = (o, v) => o with { Levels = LevelRange(v) },
         ["--preview-level"] = (o, v) => o with { PreviewLevel = PositiveInt("--preview-level", v) },
+        ["--remote-config"] = (o, v) => o with { RemoteConfig = Address(v) },
+        ["--region"] = (o, v) => o with { Region = Region(v) },
     };
 
     /// <summary>The ways the bot can play, named after --autoplay (which alone means the careful one).</summary>
@@ -173,6 +179,14 @@ public static class CommandLine
         ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
             ? seed
             : throw new FormatException($"--seed needs a whole number of 0 or more, not '{value}'");
+
+    private static Uri Address(string value) =>
+        RemoteAddress.TryParse(value, out var address, out var error)
+            ? address
+            : throw new FormatException($"--remote-config needs an http, https or file URL or a file path: {error}");
+
+    private static string Region(string value) =>
+        DeviceRegion.Normalize(value) ?? throw new FormatException($"--region needs a two-letter region code such as US or DE, not '{value}'");
 
     /// <summary>"A-B": level numbers from 1, the first not after the last.</summary>
     private static (int, int) LevelRange(string value)

@@ -7,6 +7,7 @@ using Aerialist.Game.UI;
 using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Hosting;
 using Aerialist.Platform.Runtime;
+using Aerialist.Platform.Services;
 using Aerialist.Platform.Storage;
 using ZelkGames;
 
@@ -39,6 +40,7 @@ public static class GameRunner
         if (options.PreviewLevel is { } id && (preview = FindPreview(id)) is null)
             return 2;
         using var store = OpenProfile(options);
+        using var events = FrameworkSetup.OpenEventLog(store);
         if (options.Levels is { } levels)
             store.SetInt(CurrentLevelKey, levels.First - 1);
         var reference = Display.ReferenceResolution;
@@ -49,7 +51,7 @@ public static class GameRunner
                 // The preview fills the whole window, whatever its shape, instead of the game's portrait screen.
                 Display.ReferenceResolution = new Vector2(options.WindowSize.Width, options.WindowSize.Height);
             }
-            return RunHost(options, preview);
+            return RunHost(options, preview, events);
         }
         finally
         {
@@ -57,7 +59,7 @@ public static class GameRunner
         }
     }
 
-    private static int RunHost(AppOptions options, LevelDefinition? preview)
+    private static int RunHost(AppOptions options, LevelDefinition? preview, IEventLog events)
     {
         // A run for one screenshot, with no frame or time limit of its own, is done once that frame is saved.
         long? stopAfter = options.Frames is { } frames ? frames
@@ -76,6 +78,7 @@ public static class GameRunner
         using (host)
         {
             GameBoot.Configure();
+            FrameworkSetup.Apply(options, events);
             if (preview is not null)
                 LevelPreview.Start(GameLevels.Library, preview);
             else if (options.SceneName is { } name)
@@ -113,6 +116,7 @@ public static class GameRunner
                     report.Root["levels"] = new JsonObject { ["first"] = levels.First, ["last"] = levels.Last, ["finished"] = rangeFinished };
                 if (bot is not null)
                     report.Root["attempts"] = Autoplay.Attempts(bot);
+                FrameworkReport.AddTo(report.Root);
                 if (options.SceneName is { } debugScene && DebugScenes.Result(debugScene) is { } result)
                     report.Root[debugScene] = result;
                 if (!report.WriteTo(path))

@@ -36,6 +36,12 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--preview-level", "12", "--levels", "1-2" }, "--preview-level shows a level alone; it cannot be combined with --scene, --levels or --autoplay")]
     [InlineData(new[] { "--preview-level", "12", "--scene", "showcase" }, "--preview-level shows a level alone")]
     [InlineData(new[] { "--preview-level", "12", "--autoplay" }, "--preview-level shows a level alone")]
+    [InlineData(new[] { "--remote-config", "ftp://example.com/c.json" }, "--remote-config needs an http, https or file URL or a file path: 'ftp://example.com/c.json' is not an http, https or file address")]
+    [InlineData(new[] { "--remote-config", "https://user:pw@example.com/c.json" }, "carries a user name or password")]
+    [InlineData(new[] { "--remote-config", " " }, "--remote-config needs an http, https or file URL or a file path: is empty")]
+    [InlineData(new[] { "--region", "USA" }, "--region needs a two-letter region code such as US or DE, not 'USA'")]
+    [InlineData(new[] { "--region", "1A" }, "--region needs a two-letter region code")]
+    [InlineData(new[] { "--region" }, "--region needs a value")]
     public void Malformed_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -66,6 +72,18 @@ public sealed class CommandLineTests
         Assert.Null(error);
         Assert.Equal("--seed", options!.ReportPath);
         Assert.Equal("-dir", options.ProfileDirectory);
+    }
+
+    [Theory]
+    [InlineData("--remote-config=http://127.0.0.1:8000/c.json", "http://127.0.0.1:8000/c.json")]
+    [InlineData("--remote-config=/srv/designs/c.json", "file:///srv/designs/c.json")]
+    [InlineData("--remote-config=file:///srv/c.json", "file:///srv/c.json")]
+    public void The_remote_configuration_address_reaches_the_options_as_a_url(string flag, string address)
+    {
+        var options = CommandLine.Parse([flag, "--region", "de"], out var error);
+        Assert.Null(error);
+        Assert.Equal(address, options!.RemoteConfig!.AbsoluteUri);
+        Assert.Equal("DE", options.Region);
     }
 
     [Theory]

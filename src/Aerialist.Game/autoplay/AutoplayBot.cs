@@ -208,6 +208,7 @@ public sealed partial class AutoplayBot : Behaviour
         releaseJitter = NextJitter();
         momentsToLetPass = MomentsToLetPass;
         wasReady = lettingPass = false;
+        NewTutorialAttempt();
         attemptStart = Time.ScaledTimeAsDouble;
         levelAtStart = UserDataManager.Instance?.CurrentLevel ?? 0;
     }
@@ -219,6 +220,7 @@ public sealed partial class AutoplayBot : Behaviour
     {
         catches++;
         hangingSince = Time.ScaledTimeAsDouble;
+        NewTutorialBar();
     }
 
     private void CountFlip() => flips++;
@@ -241,6 +243,8 @@ public sealed partial class AutoplayBot : Behaviour
         }
         else if (RandomTouches)
             PlayBlind();
+        else if (athlete.IsTutorialLevel)
+            PlayTutorial(athlete, hands);
         else if (hands.IsAttached)
             PlayHanging(athlete, hands.Bar!);
         else

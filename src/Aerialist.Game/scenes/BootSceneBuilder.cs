@@ -9,7 +9,7 @@ namespace Aerialist.Game.Scenes;
 
 /// <summary>
 /// Builds the boot scene: the process-wide managers (each on its own object, since their creation step keeps
-/// their object across loads) and the loading manager, which then loads the game scene.
+/// their object across loads) and the loading manager, which then loads the initial scene (the splash).
 /// </summary>
 public static class BootSceneBuilder
 {

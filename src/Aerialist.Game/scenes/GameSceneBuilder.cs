@@ -41,6 +41,7 @@ public static class GameSceneBuilder
         var ui = GameInterfaceBuilder.Build();
 
         var character = AthleteBuilder.Build();
+        character.tutorialUi = ui.Tutorial;
         var cameras = GameCameraRig.Build(character.cameraFollowPoint);
         ZelkFlowHandler.Create(cameras.Camera);
         ParticleManager.Create(ZelkCollectEffect.Create());

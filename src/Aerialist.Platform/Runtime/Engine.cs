@@ -159,6 +159,9 @@ public sealed class Engine : IDisposable
     /// <summary>True while <see cref="Tick"/> is running a frame.</summary>
     public bool IsInFrame { get; private set; }
 
+    /// <summary>Whether the frame being run is drawn: a host that runs several updates for one shown frame draws only the last.</summary>
+    public bool IsDrawingFrame => isDrawingFrame;
+
     private void RunFrame()
     {
         SyncContext.Drain(this);

@@ -205,7 +205,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     }
 
     /// <summary>The provider's message without its closing full stop, to sit inside a log line.</summary>
-    private static string Describe(SqliteException e) => e.Message.TrimEnd('.');
+    internal static string Describe(SqliteException e) => e.Message.TrimEnd('.');
 
     private static void TryDelete(string path)
     {
@@ -223,13 +223,13 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     /// Whether an error while reading an existing file means the file is damaged: its content is not a database, or
     /// it cannot be opened or read at all. Locks and a lack of memory say nothing about the file.
     /// </summary>
-    private static bool IsDamage(int sqliteErrorCode) => sqliteErrorCode is
+    internal static bool IsDamage(int sqliteErrorCode) => sqliteErrorCode is
         SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_FORMAT or
         SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_IOERR or SQLitePCL.raw.SQLITE_PERM or
         SQLitePCL.raw.SQLITE_AUTH;
 
     /// <summary>Opens a connection of its own (no pooling), so disposing it really closes the file.</summary>
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    internal static SqliteConnection Connect(string path, SqliteOpenMode mode)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {

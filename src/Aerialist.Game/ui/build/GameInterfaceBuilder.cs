@@ -9,13 +9,13 @@ namespace Aerialist.Game.UI;
 
 /// <summary>
 /// Builds the whole interface of the game scene on one canvas laid out at 1080 × 1920: the eight screens with their
-/// faders and fade elements, drawn in the order main menu, HUD, results, character selection, loading, then the
-/// popup manager above them all.
+/// faders and fade elements, drawn in the order HUD, tutorial overlay, main menu, results, character selection,
+/// loading, then the popup manager above them all.
 /// </summary>
 public static class GameInterfaceBuilder
 {
-    /// <summary>The screen registry and the HUD, for the game controller.</summary>
-    public readonly record struct GameInterface(UIHandler Screens, InGameUIHandler Hud, PopupManager Popups);
+    /// <summary>The screen registry and the HUD, for the game controller; the tutorial overlay, for the athlete.</summary>
+    public readonly record struct GameInterface(UIHandler Screens, InGameUIHandler Hud, PopupManager Popups, TutorialUI Tutorial);
 
     public static GameInterface Build()
     {
@@ -26,6 +26,7 @@ public static class GameInterfaceBuilder
         var registry = root.AddComponent<UIHandler>();
 
         var hud = HudBuilder.Build(registry, canvas);
+        var tutorial = TutorialUIBuilder.Build(canvas);
         MainMenuBuilder.Build(registry, canvas);
         ResultScreensBuilder.BuildSecondChance(registry, canvas);
         ResultScreensBuilder.BuildGameOver(registry, canvas);
@@ -34,7 +35,7 @@ public static class GameInterfaceBuilder
         CharacterSelectionBuilder.Build(registry, canvas);
         BuildLoading(registry, canvas);
         var popups = BuildPopupManager(canvas);
-        return new GameInterface(registry, hud, popups);
+        return new GameInterface(registry, hud, popups, tutorial);
     }
 
     private static void BuildLoading(UIHandler registry, RectTransform canvas)
