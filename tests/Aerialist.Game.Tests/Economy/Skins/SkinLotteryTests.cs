@@ -59,8 +59,6 @@ public sealed class SkinLotteryTests
     [Fact]
     public void On_a_video_page_the_prize_is_one_of_the_skins_with_the_fewest_videos_left_each_as_likely()
     {
-        // Videos left are read from the preferences: an empty store of this test's own, not one an earlier test left.
-        Preferences.Store = new MemoryPreferencesStore();
         var skins = new[]
         {
             new CharacterSkin("Two", UnlockType.Video) { VideoWatchPrice = 2 },
