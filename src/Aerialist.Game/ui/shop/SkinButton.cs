@@ -107,7 +107,8 @@ public sealed class SkinButton : Behaviour
         {
             Activate(specialGroup, true);
             Activate(state == MarketState.Selected ? specialSelectedGroup : specialUnlockedGroup, true);
-            if (specialParticles is { IsPlaying: false } stars)
+            // The stars draw on the engine's shared random numbers: they start only once the screen shows.
+            if (isIconVisible && specialParticles is { IsPlaying: false } stars)
                 stars.Play();
         }
         else
