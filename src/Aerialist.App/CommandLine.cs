@@ -28,7 +28,7 @@ public static class CommandLine
           --autoplay [player]    the bot plays (with --report, every attempt is listed); with player it
                                  plays like a person: it sees only what is drawn and reacts late and unevenly
           --levels A-B           play level numbers A to B (counted from 1) and stop once B is completed
-                                 (or after 10 minutes of game time per level), on a throw-away profile
+                                 (or after 10 minutes on one level), on a throw-away profile
                                  unless --profile is given
           --preview-level ID     show the level with that id alone, from the side, fitted to the window;
                                  with --screenshot FILE, save that picture and exit

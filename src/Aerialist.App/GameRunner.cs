@@ -18,7 +18,10 @@ public static class GameRunner
 {
     private const string CurrentLevelKey = "CurrentLevel";
 
-    /// <summary>Game time a --levels run may spend per level before it stops unfinished, so a stuck run still ends.</summary>
+    /// <summary>
+    /// Time a --levels run may spend per level before it stops unfinished, so a stuck run still ends. It is counted on
+    /// the unscaled clock, which runs on while a stuck game sits at a time scale of 0.
+    /// </summary>
     private const double SecondsPerLevelLimit = 600.0;
 
     /// <summary>Share of attempts in which the bot slips when it plays in a window, so that falls are seen too.</summary>
@@ -87,9 +90,10 @@ public static class GameRunner
                 GameBoot.Start();
             var bot = options.Autoplay ? JoinBot(options) : null;
             var stats = new FrameStats();
+            var cap = options.Levels is null ? null : new LevelTimeCap(SecondsPerLevelLimit);
             try
             {
-                while (!IsDone(host, options, stats, stopAfter, bot))
+                while (!IsDone(host, options, stats, stopAfter, bot, cap))
                 {
                     stats.BeginFrame();
                     host.RunFrame();
@@ -104,6 +108,9 @@ public static class GameRunner
             }
             var gameSeconds = Time.ScaledTimeAsDouble;
             var rangeFinished = options.Levels is { } range && IsRangeFinished(range.Last, bot);
+            if (cap?.StuckLevel is { } stuck)
+                Console.Error.WriteLine($"aerialist: level {stuck + 1} was played for {SecondsPerLevelLimit:0} s without being completed; the run stops there");
+            var economy = EconomyReport.Capture();
             Application.NotifyQuit();
             var exceptions = host.Engine.ExceptionCount;
             if (options.ReportPath is { } path)
@@ -113,10 +120,16 @@ public static class GameRunner
                 report.Root["exceptions"] = exceptions;
                 report.Root["screensShown"] = new JsonArray(ScreenHistory.Shown.Select(static s => (JsonNode)s.ToString()).ToArray());
                 if (options.Levels is { } levels)
-                    report.Root["levels"] = new JsonObject { ["first"] = levels.First, ["last"] = levels.Last, ["finished"] = rangeFinished };
+                    report.Root["levels"] = new JsonObject
+                    {
+                        ["first"] = levels.First, ["last"] = levels.Last, ["finished"] = rangeFinished,
+                        ["stuckLevel"] = cap?.StuckLevel + 1,
+                    };
                 if (bot is not null)
                     report.Root["attempts"] = Autoplay.Attempts(bot);
                 FrameworkReport.AddTo(report.Root);
+                report.Root["missions"] = economy.Missions;
+                report.Root["economy"] = economy.Economy;
                 if (options.SceneName is { } debugScene && DebugScenes.Result(debugScene) is { } result)
                     report.Root[debugScene] = result;
                 if (!report.WriteTo(path))
@@ -168,15 +181,13 @@ public static class GameRunner
     private static long ScreenshotFrame(AppOptions options, LevelDefinition? preview) =>
         options.ScreenshotAt ?? (preview is null ? DebugScenes.ScreenshotFrame(options.SceneName) : LevelPreview.SettledFrame);
 
-    private static bool IsDone(GameHost host, AppOptions options, FrameStats stats, long? stopAfter, AutoplayBot? bot) =>
+    private static bool IsDone(GameHost host, AppOptions options, FrameStats stats, long? stopAfter, AutoplayBot? bot, LevelTimeCap? cap) =>
         (stopAfter is { } frames && stats.Frames >= frames) ||
-        (SecondsLimit(options) is { } seconds && Time.ScaledTimeAsDouble >= seconds) ||
+        (options.Seconds is { } seconds && Time.ScaledTimeAsDouble >= seconds) ||
+        (cap is not null && cap.IsOver(UserDataManager.Instance?.CurrentLevel ?? 0, Time.UnscaledTimeAsDouble)) ||
         (options.Levels is { } range && IsRangeFinished(range.Last, bot)) ||
         Application.IsQuitRequested ||
         (host is WindowHost window && window.IsFinished);
-
-    private static double? SecondsLimit(AppOptions options) =>
-        options.Seconds ?? (options is { Levels: { } range, Frames: null } ? (range.Last - range.First + 1) * SecondsPerLevelLimit : null);
 
     /// <summary>The last level of the range is completed, and the bot, when it plays, has recorded that attempt.</summary>
     private static bool IsRangeFinished(int last, AutoplayBot? bot) =>

@@ -154,6 +154,8 @@ public sealed partial class AutoplayBot : Behaviour
         if (TouchInput.Source != finger)
             TouchInput.Source = finger;
         menus.Update();
+        if (AnswerPopups())
+            return;
         var game = GameManager.Instance;
         if (game is null || IsDone)
         {

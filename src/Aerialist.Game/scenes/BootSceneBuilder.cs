@@ -19,6 +19,7 @@ public static class BootSceneBuilder
         new GameObject("UserDataManager").AddComponent<UserDataManager>();
         new GameObject("MissionsManager").AddComponent<MissionsManager>();
         new GameObject("DailyRewardsManager").AddComponent<DailyRewardsManager>();
+        new GameObject("OfflineEarningsHandler").AddComponent<OfflineEarningsHandler>();
         new GameObject("CharacterSkinManager").AddComponent<CharacterSkinManager>();
         var loading = new GameObject("LoadingManager").AddComponent<LoadingManager>();
         loading.InitialScene = initialScene;

@@ -21,6 +21,11 @@ public static class DebugScenes
         [FinishCourseScene.PoleName] = FinishCourseScene.RegisterPole,
         [FinishCourseScene.PoolName] = FinishCourseScene.RegisterPool,
         [SkinsScene.Name] = SkinsScene.Register,
+        [EconomyScenes.MissionsName] = EconomyScenes.RegisterMissions,
+        [EconomyScenes.DailyRewardsName] = EconomyScenes.RegisterDailyRewards,
+        [EconomyScenes.OfflineEarningsName] = EconomyScenes.RegisterOfflineEarnings,
+        [EconomyScenes.GiftRoomName] = EconomyScenes.RegisterGiftRoom,
+        [UpgradesScene.Name] = UpgradesScene.Register,
     };
 
     /// <summary>Debug scenes that are levels: the game boots as usual and plays them.</summary>

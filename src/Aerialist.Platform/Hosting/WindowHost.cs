@@ -35,6 +35,7 @@ public sealed class WindowHost : GameHost
         Options = options;
         Renderer = renderer;
         TouchSource = new WindowTouchSource();
+        TouchInput.BackButton = new WindowBackKey();
         if (options.FrameDelta is not null)
             Engine.RealClock = () => virtualSeconds;
     }
@@ -118,6 +119,7 @@ public sealed class WindowHost : GameHost
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        OpenGlLibrary.KeepLoaded();
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {

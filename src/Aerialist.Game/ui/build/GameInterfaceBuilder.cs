@@ -56,6 +56,7 @@ public static class GameInterfaceBuilder
         var manager = rect.GameObject.AddComponent<PopupManager>();
         manager.popupTemplates.Add(PopupTemplate.Create<PopupInputDisable>("Input Blocker", BuildInputBlocker));
         manager.popupTemplates.Add(CharacterUnlockPopupBuilder.Template);
+        EconomyPopups.AddTo(manager);
         return manager;
     }
 
