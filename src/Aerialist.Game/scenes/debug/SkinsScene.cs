@@ -65,7 +65,7 @@ public static class SkinsScene
             }
             Preferences.SetInt(CharacterSkin.ClaimedDailySkinsKey, ClaimedDailySkins);
             CharacterSkinManager.ChangeCharacterSkin(OwnedSkins[0]);
-            UserDataManager.Instance?.SetCurrency(StartingBalance, CurrencySetType.Instant);
+            UserDataManager.Instance?.SetCurrency(StartingBalance, CurrencySetType.Instant, CurrencyReason.Debug);
         }
 
         private static System.Collections.IEnumerator OpenShop()

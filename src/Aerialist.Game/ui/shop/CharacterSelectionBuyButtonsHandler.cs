@@ -134,7 +134,8 @@ public sealed class CharacterSelectionBuyButtonsHandler : Behaviour
     {
         if (!rewarded || UserDataManager.Instance is not { } profile)
             return;
-        profile.AddCurrency(SettingsManager.Settings.CharacterSelectionWatchForGemsReward, CurrencySetType.ZelkFlow, watchForGemsText?.Transform);
+        profile.AddCurrency(SettingsManager.Settings.CharacterSelectionWatchForGemsReward, CurrencySetType.ZelkFlow, CurrencyReason.SkinVideoGems,
+            watchForGemsText?.Transform);
         PopupManager.Instance?.Show<PopupInputDisable>()?.Timeout(GemsInputBlockSeconds);
     }
 

@@ -44,6 +44,7 @@ public sealed class CharacterSelectionScreenTests : IDisposable
         Buttons.OnBuyCharacterButtonClick();
 
         Assert.Equal(ShopFixture.Price + 5d, f.Profile.Currency);
+        Assert.Equal(("SkinPurchase", -ShopFixture.Price), (f.Profile.CurrencyLedger.Read()[^1].Reason, f.Profile.CurrencyLedger.Read()[^1].Change));
         var prize = Assert.Single(f.Gems, g => g.IsUnlocked);
         Assert.Contains(prize, shop.characterPages[0].skinButtons.Select(b => b.skinDetails));
         Assert.IsType<PopupInputDisable>(Assert.Single(PopupManager.Instance!.activePopups));
@@ -154,6 +155,7 @@ public sealed class CharacterSelectionScreenTests : IDisposable
         Buttons.OnWatchForGemsButtonClick();
         Assert.Equal(["shop_extra_gem"], f.Placements);
         Assert.Equal(Game.Flow.SettingsManager.Settings.CharacterSelectionWatchForGemsReward, f.Profile.Currency);
+        Assert.Equal("SkinVideoGems", f.Profile.CurrencyLedger.Read()[^1].Reason);
     }
 
     [Fact]
