@@ -182,7 +182,7 @@ public static class GameRunner
     }
 
     private static long ScreenshotFrame(AppOptions options, LevelDefinition? preview) =>
-        options.ScreenshotAt ?? (preview is null ? 1 : LevelPreview.SettledFrame);
+        options.ScreenshotAt ?? (preview is null ? DebugScenes.ScreenshotFrame(options.SceneName) : LevelPreview.SettledFrame);
 
     private static bool IsDone(GameHost host, AppOptions options, long? stopAfter, AutoplayBot? bot, LevelTimeCap? cap) =>
         (stopAfter is { } frames && host.FramesRun >= frames) ||

@@ -23,6 +23,7 @@ public sealed class SkinPurchaseTests : IDisposable
     {
         f.Dispose();
         file.Dispose();
+        Preferences.Store = new MemoryPreferencesStore();
         Directory.Delete(folder, recursive: true);
     }
 
