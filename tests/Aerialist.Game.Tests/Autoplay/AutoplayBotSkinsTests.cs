@@ -20,7 +20,7 @@ public sealed class AutoplayBotSkinsTests : IDisposable
     [InlineData(0, false)]
     public void At_an_open_selection_screen_the_bot_buys_once_when_it_can_and_goes_back_to_start_the_level(int purchases, bool affordable)
     {
-        f.Profile.SetCurrency(affordable ? ShopFixture.Price * 3 : ShopFixture.Price - 1, CurrencySetType.Instant);
+        f.Profile.SetCurrency(affordable ? ShopFixture.Price * 3 : ShopFixture.Price - 1, CurrencySetType.Instant, CurrencyReason.Debug);
         f.OpenShop();
         AutoplayBot.Join(3);
 
@@ -36,7 +36,7 @@ public sealed class AutoplayBotSkinsTests : IDisposable
     [InlineData(false, false)]
     public void At_a_skin_offer_the_bot_buys_when_it_can_and_otherwise_declines(bool isBuy, bool affordable)
     {
-        f.Profile.SetCurrency(affordable ? ShopFixture.Price : 0, CurrencySetType.Instant);
+        f.Profile.SetCurrency(affordable ? ShopFixture.Price : 0, CurrencySetType.Instant, CurrencyReason.Debug);
         AutoplayBot.Join(3);
         var game = f.Harness.Game;
         game.LevelCompleted();

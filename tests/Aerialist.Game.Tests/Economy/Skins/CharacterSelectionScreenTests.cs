@@ -38,7 +38,7 @@ public sealed class CharacterSelectionScreenTests : IDisposable
     [Fact]
     public void Buying_charges_at_once_stores_the_prize_plays_the_lottery_and_selects_the_prize_for_the_athlete()
     {
-        f.Profile.SetCurrency(ShopFixture.Price * 2 + 5, CurrencySetType.Instant);
+        f.Profile.SetCurrency(ShopFixture.Price * 2 + 5, CurrencySetType.Instant, CurrencyReason.Debug);
         var shop = f.OpenShop();
 
         Buttons.OnBuyCharacterButtonClick();
@@ -67,7 +67,7 @@ public sealed class CharacterSelectionScreenTests : IDisposable
     {
         for (var i = 0; i < 7; i++)
             f.Gems[i].Unlock();
-        f.Profile.SetCurrency(ShopFixture.Price, CurrencySetType.Instant);
+        f.Profile.SetCurrency(ShopFixture.Price, CurrencySetType.Instant, CurrencyReason.Debug);
         var shop = f.OpenShop();
         shop.OnPageChange((Platform.UI.RectTransform)shop.characterPages[1].Transform);
         f.Harness.Seconds(0.5);
@@ -85,7 +85,7 @@ public sealed class CharacterSelectionScreenTests : IDisposable
     [Fact]
     public void Without_the_price_the_gem_button_is_off_and_a_tap_on_it_shakes_the_earn_gems_button()
     {
-        f.Profile.SetCurrency(ShopFixture.Price - 1, CurrencySetType.Instant);
+        f.Profile.SetCurrency(ShopFixture.Price - 1, CurrencySetType.Instant, CurrencyReason.Debug);
         f.OpenShop();
         var buttons = Buttons;
         Assert.False(buttons.buyRandomButton!.Interactable);
@@ -98,7 +98,7 @@ public sealed class CharacterSelectionScreenTests : IDisposable
         f.Harness.Seconds(0.5);
         Assert.Equal(System.Numerics.Quaternion.Identity, buttons.adForGemButton.Transform.LocalRotation);
 
-        f.Profile.AddCurrency(1, CurrencySetType.Instant);
+        f.Profile.AddCurrency(1, CurrencySetType.Instant, CurrencyReason.Debug);
         Assert.True(buttons.buyRandomButton.Interactable);
     }
 
@@ -184,7 +184,7 @@ public sealed class CharacterSelectionScreenTests : IDisposable
     {
         var badge = ShopFixture.Find<SkinShopBadge>().badge!;
         Assert.False(badge.ActiveSelf);
-        f.Profile.SetCurrency(ShopFixture.Price, CurrencySetType.Instant);
+        f.Profile.SetCurrency(ShopFixture.Price, CurrencySetType.Instant, CurrencyReason.Debug);
         Assert.True(badge.ActiveSelf);
         foreach (var gem in f.Gems)
             gem.Unlock();

@@ -25,7 +25,7 @@ public sealed class PopupCharacterUnlockTests : IDisposable
     public void A_buy_offer_shows_a_locked_gem_skin_on_the_stand_and_opens_in_steps_with_no_thanks_last()
     {
         f.Gems[0].Unlock();
-        f.Profile.SetCurrency(ShopFixture.Price, CurrencySetType.Instant);
+        f.Profile.SetCurrency(ShopFixture.Price, CurrencySetType.Instant, CurrencyReason.Debug);
         var popup = Open(isBuy: true);
 
         var offered = popup.skinToUnlock!;
@@ -50,7 +50,7 @@ public sealed class PopupCharacterUnlockTests : IDisposable
     [Fact]
     public void Buying_charges_unlocks_celebrates_selects_and_closes_after_a_moment()
     {
-        f.Profile.SetCurrency(ShopFixture.Price + 40, CurrencySetType.Instant);
+        f.Profile.SetCurrency(ShopFixture.Price + 40, CurrencySetType.Instant, CurrencyReason.Debug);
         var popup = Open(isBuy: true);
         f.Harness.Seconds(1);
 
@@ -73,10 +73,10 @@ public sealed class PopupCharacterUnlockTests : IDisposable
     [Fact]
     public void A_buy_offer_after_the_gems_were_spent_does_nothing_and_no_thanks_still_closes_it()
     {
-        f.Profile.SetCurrency(ShopFixture.Price, CurrencySetType.Instant);
+        f.Profile.SetCurrency(ShopFixture.Price, CurrencySetType.Instant, CurrencyReason.Debug);
         var popup = Open(isBuy: true);
         f.Harness.Seconds(1);
-        f.Profile.AddCurrency(-1, CurrencySetType.Instant);
+        f.Profile.AddCurrency(-1, CurrencySetType.Instant, CurrencyReason.Debug);
 
         popup.OnUnlockButtonClick();
 
