@@ -1,4 +1,5 @@
 using Aerialist.Game.Athlete;
+using Aerialist.Game.Athlete.Effects;
 using Aerialist.Game.Athlete.Looks;
 using Aerialist.Game.Course.Hazards;
 using Aerialist.Game.Course.Zones;
@@ -45,7 +46,7 @@ public static class GameSceneBuilder
         character.tutorialUi = ui.Tutorial;
         var cameras = GameCameraRig.Build(character.cameraFollowPoint, character.playerRoot?.Transform);
         ZelkFlowHandler.Create(cameras.Camera);
-        ZelkCollectEffect.Create();
+        ParticleManager.Create(ZelkCollectEffect.Create());
         var levels = new GameObject("LevelHandler").AddComponent<LevelHandler>();
         if (LevelSetupOverride is { } only)
         {
