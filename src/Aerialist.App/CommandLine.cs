@@ -32,6 +32,9 @@ public static class CommandLine
                                  unless --profile is given
           --preview-level ID     show the level with that id alone, from the side, fitted to the window;
                                  with --screenshot FILE, save that picture and exit
+          --uncapped             draw as fast as possible: no vsync and no frame cap (for measuring)
+          --jobs N               with --headless --levels: split the levels among N processes run side by
+                                 side, each on its own throw-away profile, and write one combined report
           --remote-config URL    fetch the remote configuration from an http, https or file URL, or a
                                  file path, instead of the address in the framework settings
           --region CC            the device's two-letter region code (default: the system's locale in a
@@ -60,6 +63,7 @@ public static class CommandLine
         ["--scene"] = (o, v) => o with { SceneName = NotEmpty("--scene", v) },
         ["--levels"] = (o, v) => o with { Levels = LevelRange(v) },
         ["--preview-level"] = (o, v) => o with { PreviewLevel = PositiveInt("--preview-level", v) },
+        ["--jobs"] = (o, v) => o with { Jobs = PositiveInt("--jobs", v) },
         ["--remote-config"] = (o, v) => o with { RemoteConfig = Address(v) },
         ["--region"] = (o, v) => o with { Region = Region(v) },
         ["--ads"] = (o, v) => o with { AdsText = NotEmpty("--ads", v) },
@@ -76,6 +80,7 @@ public static class CommandLine
     {
         ["--headless"] = o => o with { Headless = true },
         ["--autoplay"] = o => o with { Autoplay = true },
+        ["--uncapped"] = o => o with { Uncapped = true },
         ["--help"] = o => o with { Help = true },
         ["-h"] = o => o with { Help = true },
     };
@@ -159,6 +164,10 @@ public static class CommandLine
             throw new FormatException("--preview-level draws the course in the window; leave out --headless");
         if (options.PreviewLevel is not null && (options.SceneName is not null || options.Levels is not null || options.Autoplay))
             throw new FormatException("--preview-level shows a level alone; it cannot be combined with --scene, --levels or --autoplay");
+        if (options.Jobs > 1 && (options.Levels is null || !options.Headless))
+            throw new FormatException("--jobs shares a headless --levels run among processes; it needs --headless and --levels A-B");
+        if (options.Jobs > 1 && options.ProfileDirectory is not null)
+            throw new FormatException("--jobs plays every share on its own throw-away profile; it cannot be combined with --profile");
         if (options.ScreenshotPath is { } path && options.ScreenshotEvery is null &&
             !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new FormatException($"--screenshot needs a .png file name, not '{path}'");

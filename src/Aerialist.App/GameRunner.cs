@@ -95,11 +95,13 @@ public static class GameRunner
             var cap = options.Levels is null ? null : new LevelTimeCap(SecondsPerLevelLimit);
             try
             {
-                while (!IsDone(host, options, stats, stopAfter, bot, cap))
+                while (!IsDone(host, options, stopAfter, bot, cap))
                 {
                     stats.BeginFrame();
                     host.RunFrame();
                     stats.EndFrame();
+                    if (host is WindowHost drawn)
+                        stats.RecordDrawCalls(drawn.Renderer.DrawCalls);
                 }
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -122,6 +124,7 @@ public static class GameRunner
                 var report = new RunReport();
                 report.SetStats(stats, gameSeconds);
                 report.Root["exceptions"] = exceptions;
+                report.SetRenderer(host as WindowHost, stats, options.Uncapped);
                 report.Root["screensShown"] = new JsonArray(ScreenHistory.Shown.Select(static s => (JsonNode)s.ToString()).ToArray());
                 if (options.Levels is { } levels)
                     report.Root["levels"] = new JsonObject
@@ -185,10 +188,10 @@ public static class GameRunner
     }
 
     private static long ScreenshotFrame(AppOptions options, LevelDefinition? preview) =>
-        options.ScreenshotAt ?? (preview is null ? 1 : LevelPreview.SettledFrame);
+        options.ScreenshotAt ?? (preview is null ? DebugScenes.ScreenshotFrame(options.SceneName) : LevelPreview.SettledFrame);
 
-    private static bool IsDone(GameHost host, AppOptions options, FrameStats stats, long? stopAfter, AutoplayBot? bot, LevelTimeCap? cap) =>
-        (stopAfter is { } frames && stats.Frames >= frames) ||
+    private static bool IsDone(GameHost host, AppOptions options, long? stopAfter, AutoplayBot? bot, LevelTimeCap? cap) =>
+        (stopAfter is { } frames && host.FramesRun >= frames) ||
         (options.Seconds is { } seconds && Time.ScaledTimeAsDouble >= seconds) ||
         (cap is not null && cap.IsOver(UserDataManager.Instance?.CurrentLevel ?? 0, Time.UnscaledTimeAsDouble)) ||
         (options.Levels is { } range && IsRangeFinished(range.Last, bot)) ||
@@ -217,6 +220,8 @@ public static class GameRunner
         Title = preview is null ? "Aerialist" : $"Aerialist: {preview.SceneName}",
         Seed = options.Seed,
         MaxFrames = stopAfter,
+        VSync = !options.Uncapped,
+        TargetFps = options.Uncapped ? 0 : 60,
         Screenshots = options.ScreenshotEvery is { } every
             ? new ScreenshotSchedule { Folder = options.ScreenshotPath, EveryFrames = every }
             : new ScreenshotSchedule { Path = options.ScreenshotPath, AtFrame = ScreenshotFrame(options, preview) },

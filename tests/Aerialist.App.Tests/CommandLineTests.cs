@@ -36,6 +36,11 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--preview-level", "12", "--levels", "1-2" }, "--preview-level shows a level alone; it cannot be combined with --scene, --levels or --autoplay")]
     [InlineData(new[] { "--preview-level", "12", "--scene", "showcase" }, "--preview-level shows a level alone")]
     [InlineData(new[] { "--preview-level", "12", "--autoplay" }, "--preview-level shows a level alone")]
+    [InlineData(new[] { "--jobs", "0", "--headless", "--levels", "1-4" }, "--jobs needs a whole number above 0, not '0'")]
+    [InlineData(new[] { "--jobs", "4", "--headless", "--frames", "10" }, "--jobs shares a headless --levels run among processes")]
+    [InlineData(new[] { "--jobs", "4", "--levels", "1-4" }, "--jobs shares a headless --levels run among processes")]
+    [InlineData(new[] { "--jobs", "4", "--headless", "--levels", "1-4", "--profile", "p" }, "cannot be combined with --profile")]
+    [InlineData(new[] { "--uncapped=yes" }, "unknown option '--uncapped=yes'")]
     [InlineData(new[] { "--remote-config", "ftp://example.com/c.json" }, "--remote-config needs an http, https or file URL or a file path: 'ftp://example.com/c.json' is not an http, https or file address")]
     [InlineData(new[] { "--remote-config", "https://user:pw@example.com/c.json" }, "carries a user name or password")]
     [InlineData(new[] { "--remote-config", " " }, "--remote-config needs an http, https or file URL or a file path: is empty")]
@@ -59,13 +64,13 @@ public sealed class CommandLineTests
     {
         var options = CommandLine.Parse(
             ["--frames=600", "--seconds", "2.5", "--seed", "42", "--profile", "/tmp/x", "--report=r.json", "--size", "1080x720",
-             "--screenshot", "shot.png", "--at", "120", "--scene", "showcase"], out var error);
+             "--screenshot", "shot.png", "--at", "120", "--scene", "showcase", "--uncapped"], out var error);
         Assert.Null(error);
         Assert.Equal(
             new AppOptions
             {
                 Frames = 600, Seconds = 2.5, Seed = 42, ProfileDirectory = "/tmp/x", ReportPath = "r.json", Size = (1080, 720),
-                ScreenshotPath = "shot.png", ScreenshotAt = 120, SceneName = "showcase",
+                ScreenshotPath = "shot.png", ScreenshotAt = 120, SceneName = "showcase", Uncapped = true,
             },
             options);
     }
@@ -117,5 +122,16 @@ public sealed class CommandLineTests
         Assert.Equal(first is null ? null : (first.Value, last!.Value), options!.Levels);
         Assert.Equal(preview, options.PreviewLevel);
         Assert.Equal((width, height), options.WindowSize);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--levels", "1-36", "--jobs", "15" }, 15)]
+    [InlineData(new[] { "--headless", "--levels=1-2", "--jobs=1" }, 1)]
+    [InlineData(new[] { "--headless", "--levels", "1-2" }, 1)]
+    public void The_jobs_flag_reaches_the_options_and_defaults_to_one_process(string[] args, int jobs)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(jobs, options!.Jobs);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Aerialist.Game.Athlete.Looks;
 using Aerialist.Game.Core;
 using Aerialist.Platform.Animation;
 using Aerialist.Platform.Physics;
@@ -61,8 +60,7 @@ public static class AthleteBuilder
         pose.cameraFollowPoint = follow;
 
         controller.AddComponent<AthletePlaneKeeper>().Athlete = pose;
-        var body = CharacterBody.Create(figure.Root, description.Segments, figure.Display, description.Height / HumanoidDescription.ReferenceHeight);
-        controller.AddComponent<CharacterSkinHandler>().characterBody = body;
+        AthletePresentation.Dress(figure, description, controller);
         return pose;
     }
 

@@ -39,7 +39,4 @@ public enum CurrencyReason
 
     /// <summary>Debug scenes and tools.</summary>
     Debug,
-
-    /// <summary>A caller of the reason-less <c>AddCurrency</c> overload, which names none.</summary>
-    Unnamed,
 }

@@ -122,14 +122,6 @@ public sealed partial class UserDataManager : MonoSingleton<UserDataManager>
     public double AddCurrency(double amount, CurrencySetType type, CurrencyReason reason, Transform? senderPos = null) =>
         SetCurrency(currency + amount, type, reason, senderPos);
 
-    /// <summary>Sets the balance for a caller that names no reason; the ledger records it as <see cref="CurrencyReason.Unnamed"/>.</summary>
-    public double SetCurrency(double amount, CurrencySetType type, Transform? senderPos = null) =>
-        SetCurrency(amount, type, CurrencyReason.Unnamed, senderPos);
-
-    /// <summary>Adds <paramref name="amount"/> to the balance for a caller that names no reason; the ledger records it as <see cref="CurrencyReason.Unnamed"/>.</summary>
-    public double AddCurrency(double amount, CurrencySetType type, Transform? senderPos = null) =>
-        SetCurrency(currency + amount, type, CurrencyReason.Unnamed, senderPos);
-
     public float LastScore
     {
         get

@@ -78,7 +78,7 @@ public sealed partial class GameManager
         if ((CharacterSkinManager.AnyBuyableSkin || CharacterSkinManager.AnySingleAdLeftSkin) && completedSegmentIndex == perBonus - 4)
         {
             var unlock = popups?.Show<PopupCharacterUnlock>();
-            unlock?.Init(CharacterSkinManager.AnyBuyableSkin);
+            unlock?.Initialize(CharacterSkinManager.AnyBuyableSkin);
             popup = unlock;
         }
         else if (completedSegmentIndex == perBonus - 1 || completedSegmentIndex == perBonus - 3)

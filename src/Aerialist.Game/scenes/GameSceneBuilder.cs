@@ -1,4 +1,5 @@
 using Aerialist.Game.Athlete;
+using Aerialist.Game.Athlete.Effects;
 using Aerialist.Game.Athlete.Looks;
 using Aerialist.Game.Course.Hazards;
 using Aerialist.Game.Course.Zones;
@@ -43,9 +44,9 @@ public static class GameSceneBuilder
 
         var character = AthleteBuilder.Build();
         character.tutorialUi = ui.Tutorial;
-        var cameras = GameCameraRig.Build(character.cameraFollowPoint);
+        var cameras = GameCameraRig.Build(character.cameraFollowPoint, character.playerRoot?.Transform);
         ZelkFlowHandler.Create(cameras.Camera);
-        ZelkCollectEffect.Create();
+        ParticleManager.Create(ZelkCollectEffect.Create());
         var levels = new GameObject("LevelHandler").AddComponent<LevelHandler>();
         if (LevelSetupOverride is { } only)
         {

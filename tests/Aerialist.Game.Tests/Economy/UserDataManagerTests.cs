@@ -56,8 +56,8 @@ public sealed class UserDataManagerTests : IDisposable
     public void The_balance_round_trips_exactly_and_never_goes_below_zero()
     {
         var profile = Run();
-        profile.SetCurrency(300, CurrencySetType.Instant);
-        profile.AddCurrency(0.1, CurrencySetType.Instant);
+        profile.SetCurrency(300, CurrencySetType.Instant, CurrencyReason.Debug);
+        profile.AddCurrency(0.1, CurrencySetType.Instant, CurrencyReason.Debug);
         Assert.Equal(300.1, Run().Currency);
 
         var updates = new List<double>();
@@ -65,7 +65,7 @@ public sealed class UserDataManagerTests : IDisposable
         var hub = new GameObject("hub").AddComponent<Aerialist.Game.Flow.EventDelegateManager>();
         hub.OnCurrencyUpdate.Subscribe(updates.Add);
         hub.OnVisibleCurrencyUpdate.Subscribe((c, i) => changes.Add((c, i)));
-        var result = UserDataManager.Instance!.AddCurrency(-500, CurrencySetType.Animated);
+        var result = UserDataManager.Instance!.AddCurrency(-500, CurrencySetType.Animated, CurrencyReason.Debug);
         Assert.Equal(0d, result);
         Assert.Equal("0", store.GetString("CurrencyKey"));
         Assert.Equal([0d], updates);
@@ -80,7 +80,7 @@ public sealed class UserDataManagerTests : IDisposable
         var flows = new List<(double, Transform?)>();
         hub.OnCurrencyUpdateZelkFlow.Subscribe((c, t) => flows.Add((c, t)));
         var origin = new GameObject("chest").Transform;
-        profile.AddCurrency(40, CurrencySetType.ZelkFlow, origin);
+        profile.AddCurrency(40, CurrencySetType.ZelkFlow, CurrencyReason.Debug, origin);
         Assert.Equal([(40d, (Transform?)origin)], flows);
     }
 

@@ -187,7 +187,7 @@ public sealed class ResultScreenTests : IDisposable
         // The third level of a segment: with a video ready, no gift box comes before its result screen.
         harness.Store.SetInt("CurrentLevel", 2);
         harness.Boot();
-        harness.Profile.SetCurrency(100d, CurrencySetType.Instant);
+        harness.Profile.SetCurrency(100d, CurrencySetType.Instant, CurrencyReason.Debug);
         harness.Game.LevelStarted();
         harness.Game.GameStarted();
         harness.Game.CollectedZelkAmount = 12;
@@ -247,7 +247,7 @@ public sealed class ResultScreenTests : IDisposable
     {
         harness.Store.SetInt("CurrentLevel", 4);
         harness.Boot();
-        harness.Profile.SetCurrency(100d, CurrencySetType.Instant);
+        harness.Profile.SetCurrency(100d, CurrencySetType.Instant, CurrencyReason.Debug);
         harness.Game.CollectedZelkAmount = 9;
         var complete = Find<LevelCompleteUIHandler>();
 

@@ -32,19 +32,10 @@ public static class GameInterfaceBuilder
         ResultScreensBuilder.BuildGameOver(registry, canvas);
         ResultScreensBuilder.BuildStageComplete(registry, canvas);
         ResultScreensBuilder.BuildLevelComplete(registry, canvas);
-        BuildCharacterSelection(registry, canvas);
+        CharacterSelectionBuilder.Build(registry, canvas);
         BuildLoading(registry, canvas);
         var popups = BuildPopupManager(canvas);
         return new GameInterface(registry, hud, popups, tutorial);
-    }
-
-    private static void BuildCharacterSelection(UIHandler registry, RectTransform canvas)
-    {
-        var screen = ScreenParts<CharacterSelectionUIHandler>.Create(registry, UIHandlerType.CharacterSelection, canvas);
-        screen.Heading("Heading", -200f, "CHARACTERS", 110f, Color.White);
-        var home = UiKit.Rect("Home Button", screen.Root, new Vector2(0f, 1f), new Vector2(110f, -110f), new Vector2(130f, 130f));
-        UiKit.RoundButton(home, UiPalette.PanelNavy with { A = 1f }, IconNames.Home).Button.Clicked += screen.Controller.OnHomeButtonClick;
-        screen.Pop(home);
     }
 
     private static void BuildLoading(UIHandler registry, RectTransform canvas)
@@ -64,6 +55,7 @@ public static class GameInterfaceBuilder
         var rect = UiKit.Stretch("Popups", canvas);
         var manager = rect.GameObject.AddComponent<PopupManager>();
         manager.popupTemplates.Add(PopupTemplate.Create<PopupInputDisable>("Input Blocker", BuildInputBlocker));
+        manager.popupTemplates.Add(CharacterUnlockPopupBuilder.Template);
         EconomyPopups.AddTo(manager);
         manager.popupTemplates.Add(RatingPopupBuilder.Template);
         return manager;

@@ -33,6 +33,10 @@ internal static class MainMenuBuilder
 
         var characters = UiKit.Rect("Characters Button", safe, new Vector2(0.5f, 0f), new Vector2(-300f, 330f), new Vector2(150f, 150f));
         UiKit.RoundButton(characters, UiPalette.Pink, IconNames.Star).Button.Clicked += menu.OnCustomizationButtonClick;
+        var badge = UiKit.Rect("Badge", characters, new Vector2(1f, 1f), new Vector2(-18f, -18f), new Vector2(56f, 56f));
+        UiKit.Panel(badge, UiPalette.Failed, 28f);
+        UiKit.Label(UiKit.Stretch("Mark", badge), "!", 44f, Color.White);
+        characters.GameObject.AddComponent<SkinShopBadge>().badge = badge.GameObject;
         var missions = UiKit.Rect("Missions Button", safe, new Vector2(0.5f, 0f), new Vector2(300f, 330f), new Vector2(150f, 150f));
         UiKit.RoundButton(missions, UiPalette.Sky, IconNames.Tick).Button.Clicked += menu.OnMissionsButtonClick;
         MissionBadge(missions);

@@ -60,7 +60,7 @@ public sealed class LedgerPaymentTests : IDisposable
                 gift.OnWatchAdButtonClicked();
                 videos.Answer(true);
             }),
-            ("skin bought", "Unnamed", -2000, () => SkinPurchase.BuyWithGems(GameSkins.Library.Skins.First(s => s.UnlockType == UnlockType.Zelk))),
+            ("skin bought", "SkinPurchase", -2000, () => SkinPurchase.BuyWithGems(GameSkins.Library.Skins.First(s => s.UnlockType == UnlockType.Zelk))),
         };
         foreach (var (name, reason, change, pay) in steps)
         {

@@ -7,6 +7,9 @@ namespace Aerialist.Game.Tests.Economy.Skins;
 
 public sealed class SkinLotteryTests
 {
+    /// <summary>The videos a skin has left are stored values: each test reads them from a store of its own.</summary>
+    public SkinLotteryTests() => Preferences.Store = new MemoryPreferencesStore();
+
     private static CharacterSkin Gem(string key) => new(key, UnlockType.Zelk);
 
     [Fact]
@@ -56,8 +59,6 @@ public sealed class SkinLotteryTests
     [Fact]
     public void On_a_video_page_the_prize_is_one_of_the_skins_with_the_fewest_videos_left_each_as_likely()
     {
-        // Videos left are read from the preferences: an empty store of this test's own, not one an earlier test left.
-        Preferences.Store = new MemoryPreferencesStore();
         var skins = new[]
         {
             new CharacterSkin("Two", UnlockType.Video) { VideoWatchPrice = 2 },
