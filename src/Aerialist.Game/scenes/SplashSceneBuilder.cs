@@ -4,16 +4,15 @@ using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Runtime;
 using Aerialist.Platform.UI;
 using ZelkGames.Framework;
-using ZelkGames.Framework.Ads;
 using ZelkGames.Popup;
 
 namespace Aerialist.Game.Scenes;
 
 /// <summary>
 /// Builds the splash scene: the framework's object first (its creation step must run before the splash
-/// controller's) and, once per process, the advert screen; then a canvas in the loading screen's colours with the
-/// game's mark, its name and a thin progress bar, laid out so that the game scene's loading screen takes over without
-/// a jump, and the splash's own popup manager, which asks the consent question.
+/// controller's), then a canvas in the loading screen's colours with the game's mark, its name and a thin progress
+/// bar, laid out so that the game scene's loading screen takes over without a jump, the splash's own popup manager,
+/// which asks the consent question, and the loader of the advert screen.
 /// </summary>
 public static class SplashSceneBuilder
 {
@@ -23,8 +22,6 @@ public static class SplashSceneBuilder
     public static void Build(Scene scene)
     {
         new GameObject("ZaduVodazavod").AddComponent<ZaduVodazavod>();
-        if (!AdvertPanel.Exists)
-            AdvertPanelBuilder.Build();
 
         _ = UiAssets.Current;
         var root = GameObject.Create<RectTransform>("Splash UI");
@@ -36,6 +33,7 @@ public static class SplashSceneBuilder
         BuildBar(root, canvas);
         var popups = UiKit.Stretch("Popups", canvas).GameObject.AddComponent<PopupManager>();
         popups.popupTemplates.Add(ConsentPopupBuilder.Template);
+        root.AddComponent<AdvertPanelLoader>();
         root.AddComponent<SplashScreenHandler>();
     }
 
