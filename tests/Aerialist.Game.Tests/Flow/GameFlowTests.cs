@@ -116,6 +116,8 @@ public sealed class GameFlowTests : IDisposable
     [InlineData(9, "InGame->LevelCompleted+0")]
     public void A_completed_bonus_level_shows_level_complete_and_others_stage_complete(int currentLevel, string expected)
     {
+        // Without a video no gift box or skin offer comes before the result screen.
+        using var videos = new Economy.VideoStub(available: false);
         harness.Profile.CurrentLevel = currentLevel;
         Reload();
         PlayUntilGameplay();

@@ -40,6 +40,8 @@ public sealed class ShopFixture : IDisposable
         Harness = new GameHarness().Boot();
     }
 
+    private bool isVideoReady;
+
     public GameHarness Harness { get; }
 
     public CharacterSkin Default { get; }
@@ -50,7 +52,18 @@ public sealed class ShopFixture : IDisposable
 
     public IReadOnlyList<CharacterSkin> All { get; }
 
-    public bool IsVideoReady { get; set; }
+    /// <summary>Whether a video is ready; a change is announced to the video buttons, as the framework announces its own.</summary>
+    public bool IsVideoReady
+    {
+        get => isVideoReady;
+        set
+        {
+            if (isVideoReady == value)
+                return;
+            isVideoReady = value;
+            RewardedVideos.AnnounceAvailability(value);
+        }
+    }
 
     public bool VideoAnswer { get; set; } = true;
 
