@@ -1,5 +1,4 @@
 using Aerialist.Game.UI;
-using Aerialist.Platform.Runtime;
 using ZelkGames.Framework.Ads;
 using ZelkGames.Popup;
 
@@ -16,9 +15,7 @@ internal sealed class ServicePopupAnswers
     public const float Pause = 0.6f;
 
     private readonly MenuTapper menus;
-    private ScreenWatch watch;
-    private PopupBase? watched;
-    private double nextTap;
+    private readonly PopupWatch watch = new();
 
     public ServicePopupAnswers(MenuTapper menus) => this.menus = menus;
 
@@ -33,20 +30,12 @@ internal sealed class ServicePopupAnswers
     {
         if (AdvertPanel.Instance?.Shown is not null)
             return true;
-        if (TopServicePopup() is not { } popup)
+        if (PopupWatch.Top(IsServicePopup) is not { } popup)
         {
-            watch.End();
-            watched = null;
+            watch.Forget();
             return false;
         }
-        if (!ReferenceEquals(popup, watched))
-        {
-            watched = popup;
-            watch.End();
-        }
-        watch.Begin();
-        var now = Time.RealtimeSinceStartupAsDouble;
-        if (!watch.HasWatched(Pause, lingerFrames) || now < nextTap)
+        if (!watch.IsDue(popup, Pause, lingerFrames))
             return true;
         var tapped = popup switch
         {
@@ -55,7 +44,7 @@ internal sealed class ServicePopupAnswers
             _ => false,
         };
         if (tapped)
-            nextTap = now + Pause;
+            watch.Tapped(Pause);
         return true;
     }
 
@@ -79,16 +68,5 @@ internal sealed class ServicePopupAnswers
         return true;
     }
 
-    private static PopupBase? TopServicePopup()
-    {
-        if (PopupManager.Instance is not { } manager)
-            return null;
-        var open = manager.activePopups;
-        for (var i = open.Count - 1; i >= 0; i--)
-        {
-            if (open[i] is PopupGDPR or PopupRating && !open[i].IsClosed)
-                return open[i];
-        }
-        return null;
-    }
+    private static bool IsServicePopup(PopupBase popup) => popup is PopupGDPR or PopupRating;
 }

@@ -1,5 +1,4 @@
 using Aerialist.Game.Core;
-using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Services;
 using Aerialist.Platform.Storage;
 
@@ -19,23 +18,8 @@ public static class ZaduVodazavodSettingsLoader
     /// <summary>The settings file in the content folder.</summary>
     public static string DefaultPath => ContentPaths.Settings(FileName);
 
-    public static ZaduVodazavodSettings LoadFile(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{path}: cannot be read ({exception.Message}); the built-in framework settings are used.");
-            return new ZaduVodazavodSettings();
-        }
-        var settings = Parse(text, path, out var errors);
-        foreach (var error in errors)
-            Log.Error(error);
-        return settings;
-    }
+    public static ZaduVodazavodSettings LoadFile(string path) =>
+        SettingsFile.Load(path, Parse, static () => new ZaduVodazavodSettings(), "framework settings");
 
     /// <summary>Parses settings text; a relative remote-configuration path is taken from the folder of <paramref name="source"/>.</summary>
     public static ZaduVodazavodSettings Parse(string json, string source, out IReadOnlyList<string> errors)

@@ -54,6 +54,17 @@ public sealed class ScreenWindowTests : IDisposable
             host!.RunFrame();
     }
 
+    /// <summary>Opens the game, starts a level and lets the athlete touch the near-death sensor; the offer has appeared.</summary>
+    private void OfferSecondChance()
+    {
+        Open();
+        Game.LevelStarted();
+        Game.GameStarted();
+        RealSeconds(0.5);
+        Game.PlayerTouchedNearDeath();
+        RealSeconds(2.5);
+    }
+
     private Screenshot Shoot(string name)
     {
         var file = Path.Combine(folder, name + ".png");
@@ -103,12 +114,7 @@ public sealed class ScreenWindowTests : IDisposable
     [Fact]
     public void A_near_death_shows_the_second_chance_ring_and_its_countdown_runs_out_into_game_over()
     {
-        Open();
-        Game.LevelStarted();
-        Game.GameStarted();
-        RealSeconds(0.5);
-        Game.PlayerTouchedNearDeath();
-        RealSeconds(2.5);
+        OfferSecondChance();
         var chance = Shoot("second-chance");
         AssertShows(chance, UiPalette.Video, "the revive button", 4000);
         Assert.Equal(0f, Time.TimeScale);
@@ -123,12 +129,7 @@ public sealed class ScreenWindowTests : IDisposable
     [Fact]
     public void A_revive_video_covers_the_second_chance_with_the_advert_and_its_countdown_and_the_athlete_is_revived()
     {
-        Open();
-        Game.LevelStarted();
-        Game.GameStarted();
-        RealSeconds(0.5);
-        Game.PlayerTouchedNearDeath();
-        RealSeconds(2.5);
+        OfferSecondChance();
         Assert.True(ZelkGames.Framework.ZaduVodazavod.HasRewardedVideo(), "no video was loaded");
         Behaviour.FindObjectOfType<SecondChanceUIHandler>()!.OnSecondChanceClick();
         RealSeconds(3.0);

@@ -1,4 +1,4 @@
-using Aerialist.Platform.Diagnostics;
+using Aerialist.Game.Core;
 using Aerialist.Platform.Storage;
 
 namespace ZelkGames.Framework.Notifications;
@@ -22,23 +22,8 @@ public static class NotificationSettingsLoader
     public static readonly NotificationText BuiltInDailyText =
         new("Your daily reward is ready", "Claim today's gift before it waits another day.", Emojis.timeEmoji);
 
-    public static NotificationSettings LoadFile(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{path}: cannot be read ({exception.Message}); the built-in notification texts are used.");
-            return new NotificationSettings(BuiltInTexts, BuiltInDailyText);
-        }
-        var settings = Parse(text, path, out var errors);
-        foreach (var error in errors)
-            Log.Error(error);
-        return settings;
-    }
+    public static NotificationSettings LoadFile(string path) =>
+        SettingsFile.Load(path, Parse, static () => new NotificationSettings(BuiltInTexts, BuiltInDailyText), "notification texts");
 
     /// <summary>Parses the file's text; <paramref name="errors"/> lists one line per fault.</summary>
     public static NotificationSettings Parse(string json, string source, out IReadOnlyList<string> errors)
