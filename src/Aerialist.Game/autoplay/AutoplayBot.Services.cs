@@ -73,5 +73,10 @@ public sealed partial class AutoplayBot
         hub?.OnSecondChanceRevive.Subscribe(CountRevival);
     }
 
-    private void CountRevival() => revivals++;
+    /// <summary>A revival: counted, and the slip that caused the fall is over, so the revived athlete plays on as well as it can.</summary>
+    private void CountRevival()
+    {
+        revivals++;
+        slipping = false;
+    }
 }

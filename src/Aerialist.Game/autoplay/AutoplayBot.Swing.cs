@@ -52,7 +52,7 @@ public sealed partial class AutoplayBot
 
     /// <summary>
     /// Lets go (after a grip) when the swing is not carrying the athlete forward: it drops short of the next bar. A
-    /// slip lasts for the rest of the attempt: any bar the athlete still comes to is let go of the same way.
+    /// slip lasts for the rest of the attempt, or until a revival: any bar the athlete still comes to is let go of the same way.
     /// </summary>
     private void Slip(CharacterPoseHandler athlete)
     {

@@ -18,7 +18,7 @@ namespace Aerialist.Game.Tests.Autoplay;
 public sealed class AutoplayServicesTests
 {
     [Fact]
-    public void A_bot_that_watches_videos_revives_a_slip_with_the_revive_video()
+    public void A_bot_that_watches_videos_revives_a_slip_with_the_revive_video_and_finishes_the_course()
     {
         using var harness = new GameHarness(options: new HeadlessHostOptions { Seed = 4 });
         using var videos = new VideoStub(available: true);
@@ -41,7 +41,9 @@ public sealed class AutoplayServicesTests
 
         Assert.Equal(["second_chance"], videos.Placements);
         Assert.Equal(1, bot.ReviveVideosWatched);
-        Assert.Equal(1, Assert.Single(bot.Attempts).Revivals);
+        var attempt = Assert.Single(bot.Attempts);
+        Assert.Equal(1, attempt.Revivals);
+        Assert.True(attempt.Completed, $"{attempt}");
     }
 
     [Fact]
