@@ -4,6 +4,7 @@ using Aerialist.Platform.Runtime;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Aerialist.Platform.Physics;
 
@@ -11,6 +12,8 @@ namespace Aerialist.Platform.Physics;
 /// Keeps the set of touching collider pairs from one step to the next and turns its changes into enter and exit
 /// callbacks. Solid pairs come from the solver's contacts; trigger pairs from exact overlap tests of every collider
 /// that moves with a body (a pair of static colliders never triggers). A pair leaving the world ends with an exit.
+/// A solid collider is looked up in the broad phase only when its box comes near a trigger's: a pile of touching
+/// boxes would otherwise find nothing but each other, step after step.
 /// </summary>
 internal sealed class ContactTracker(PhysicsWorld world)
 {
@@ -19,14 +22,17 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private readonly List<ContactEvent> events = new(64);
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<Behaviour> receivers = new(8);
+    private JBoundingBox[] triggerBoxes = new JBoundingBox[64];
+    private int triggerCount;
     private int stamp;
     private bool dispatching;
 
     /// <summary>Finds this step's touching pairs and queues the enters and exits.</summary>
-    public void Detect(World native, Dictionary<ulong, Collider> owners, List<Rigidbody> bodies)
+    public void Detect(World native, Dictionary<ulong, Collider> owners, List<Rigidbody> bodies, List<Collider> colliders)
     {
         stamp++;
         FindCollisions(native, owners);
+        MeasureTriggers(colliders);
         FindTriggerOverlaps(native, bodies);
         ended.Clear();
         foreach (var entry in pairs)
@@ -121,6 +127,8 @@ internal sealed class ContactTracker(PhysicsWorld world)
                 var orientation = solver.Orientation;
                 var position = solver.Position;
                 shape.CalculateBoundingBox(in orientation, in position, out var box);
+                if (!collider.IsTrigger && !NearTrigger(box))
+                    continue;
                 candidates.Clear();
                 tree.Query(candidates, in box);
                 for (var k = 0; k < candidates.Count; k++)
@@ -141,6 +149,42 @@ internal sealed class ContactTracker(PhysicsWorld world)
             }
         }
     }
+
+    /// <summary>The world boxes of this step's triggers, each widened by <see cref="NearMargin"/>.</summary>
+    private void MeasureTriggers(List<Collider> colliders)
+    {
+        triggerCount = 0;
+        var margin = new JVector(NearMargin);
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (!collider.IsTrigger || collider.Shape is not { } shape)
+                continue;
+            if (triggerCount == triggerBoxes.Length)
+                Array.Resize(ref triggerBoxes, triggerCount * 2);
+            var solver = shape.RigidBody;
+            var orientation = solver.Orientation;
+            var position = solver.Position;
+            ref var box = ref triggerBoxes[triggerCount++];
+            shape.CalculateBoundingBox(in orientation, in position, out box);
+            box.Min -= margin;
+            box.Max += margin;
+        }
+    }
+
+    /// <summary>Whether a box comes within <see cref="NearMargin"/> of a trigger's: only then can an exact overlap test find one.</summary>
+    private bool NearTrigger(in JBoundingBox box)
+    {
+        for (var i = 0; i < triggerCount; i++)
+        {
+            if (!JBoundingBox.Disjoint(box, triggerBoxes[i]))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>How far past a trigger's exact box a solid collider is still looked up, so that no overlap the exact test would find is passed over.</summary>
+    private const float NearMargin = 0.05f;
 
     private ref ContactPair Touch(Collider a, Collider b, bool isTrigger, out bool isNew)
     {
