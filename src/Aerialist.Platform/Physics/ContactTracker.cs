@@ -12,8 +12,8 @@ namespace Aerialist.Platform.Physics;
 /// Keeps the set of touching collider pairs from one step to the next and turns its changes into enter and exit
 /// callbacks. Solid pairs come from the solver's contacts; trigger pairs from exact overlap tests of every collider
 /// that moves with a body (a pair of static colliders never triggers). A pair leaving the world ends with an exit.
-/// A solid collider is looked up in the broad phase only when its box comes near a trigger's: a pile of touching
-/// boxes would otherwise find nothing but each other, step after step.
+/// A solid collider only meets triggers, so it is tested against the triggers' boxes instead of being looked up in
+/// the broad phase, which for a pile of touching boxes finds little but the boxes, step after step.
 /// </summary>
 internal sealed class ContactTracker(PhysicsWorld world)
 {
@@ -22,8 +22,9 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private readonly List<ContactEvent> events = new(64);
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<Behaviour> receivers = new(8);
-    private JBoundingBox[] triggerBoxes = new JBoundingBox[64];
-    private int triggerCount;
+    private readonly List<ColliderShape> triggers = new(64);
+    private readonly List<(ulong Order, ColliderShape Shape)> nearOrder = new(8);
+    private static readonly Comparison<(ulong Order, ColliderShape Shape)> byWalkOrder = static (a, b) => a.Order.CompareTo(b.Order);
     private int stamp;
     private bool dispatching;
 
@@ -32,7 +33,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
     {
         stamp++;
         FindCollisions(native, owners);
-        MeasureTriggers(colliders);
+        CollectTriggers(colliders);
         FindTriggerOverlaps(native, bodies);
         ended.Clear();
         foreach (var entry in pairs)
@@ -127,10 +128,11 @@ internal sealed class ContactTracker(PhysicsWorld world)
                 var orientation = solver.Orientation;
                 var position = solver.Position;
                 shape.CalculateBoundingBox(in orientation, in position, out var box);
-                if (!collider.IsTrigger && !NearTrigger(box))
-                    continue;
-                candidates.Clear();
-                tree.Query(candidates, in box);
+                if (collider.IsTrigger || !FindNearTriggers(tree, box))
+                {
+                    candidates.Clear();
+                    tree.Query(candidates, in box);
+                }
                 for (var k = 0; k < candidates.Count; k++)
                 {
                     if (candidates[k] is not ColliderShape otherShape)
@@ -150,41 +152,61 @@ internal sealed class ContactTracker(PhysicsWorld world)
         }
     }
 
-    /// <summary>The world boxes of this step's triggers, each widened by <see cref="NearMargin"/>.</summary>
-    private void MeasureTriggers(List<Collider> colliders)
+    /// <summary>This step's trigger shapes, in the world's order.</summary>
+    private void CollectTriggers(List<Collider> colliders)
     {
-        triggerCount = 0;
-        var margin = new JVector(NearMargin);
+        triggers.Clear();
         for (var i = 0; i < colliders.Count; i++)
         {
-            var collider = colliders[i];
-            if (!collider.IsTrigger || collider.Shape is not { } shape)
-                continue;
-            if (triggerCount == triggerBoxes.Length)
-                Array.Resize(ref triggerBoxes, triggerCount * 2);
-            var solver = shape.RigidBody;
-            var orientation = solver.Orientation;
-            var position = solver.Position;
-            ref var box = ref triggerBoxes[triggerCount++];
-            shape.CalculateBoundingBox(in orientation, in position, out box);
-            box.Min -= margin;
-            box.Max += margin;
+            if (colliders[i] is { IsTrigger: true, Shape: { } shape })
+                triggers.Add(shape);
         }
     }
 
-    /// <summary>Whether a box comes within <see cref="NearMargin"/> of a trigger's: only then can an exact overlap test find one.</summary>
-    private bool NearTrigger(in JBoundingBox box)
+    /// <summary>
+    /// Puts into <see cref="candidates"/> the triggers the broad phase would report for a solid collider's box, in
+    /// the order it would report them: its query walks the tree depth first, right child before left. False when a
+    /// trigger sits too deep in the tree for that order to be worked out here (the broad phase is then asked).
+    /// </summary>
+    private bool FindNearTriggers(DynamicTree tree, in JBoundingBox box)
     {
-        for (var i = 0; i < triggerCount; i++)
+        candidates.Clear();
+        nearOrder.Clear();
+        var nodes = tree.Nodes;
+        for (var i = 0; i < triggers.Count; i++)
         {
-            if (!JBoundingBox.Disjoint(box, triggerBoxes[i]))
-                return true;
+            var trigger = triggers[i];
+            var leaf = ((IDynamicTreeProxy)trigger).NodePtr;
+            if (leaf == DynamicTree.NullNode || JBoundingBox.Disjoint(trigger.WorldBoundingBox, box))
+                continue;
+            if (!TryWalkOrder(nodes, leaf, out var order))
+                return false;
+            nearOrder.Add((order, trigger));
         }
-        return false;
+        if (nearOrder.Count > 1)
+            nearOrder.Sort(byWalkOrder);
+        for (var i = 0; i < nearOrder.Count; i++)
+            candidates.Add(nearOrder[i].Shape);
+        return true;
     }
 
-    /// <summary>How far past a trigger's exact box a solid collider is still looked up, so that no overlap the exact test would find is passed over.</summary>
-    private const float NearMargin = 0.05f;
+    /// <summary>
+    /// A leaf's place in the broad phase's walk: its path from the root, one bit a level from the highest down, 0 for a
+    /// right child and 1 for a left one, so that a smaller number is reached first.
+    /// </summary>
+    private static bool TryWalkOrder(ReadOnlySpan<DynamicTree.Node> nodes, int leaf, out ulong order)
+    {
+        order = 0;
+        var depth = 0;
+        for (var node = leaf; nodes[node].Parent != DynamicTree.NullNode; node = nodes[node].Parent)
+        {
+            if (++depth > 63)
+                return false;
+            var parent = nodes[node].Parent;
+            order = (order >> 1) | (nodes[parent].Left == node ? 1UL << 63 : 0UL);
+        }
+        return true;
+    }
 
     private ref ContactPair Touch(Collider a, Collider b, bool isTrigger, out bool isNew)
     {
