@@ -151,6 +151,18 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_completion_after_a_game_over_neither_advances_the_level_nor_shows_a_result()
+    {
+        PlayUntilGameplay();
+        harness.Game.GameOver();
+        harness.Game.LevelCompleted();
+        harness.Seconds(2.0);
+        Assert.Equal(GameStates.GameOver, harness.Game.CurrentState);
+        Assert.Equal(0, harness.Profile.CurrentLevel);
+        Assert.DoesNotContain(screens.Transitions, t => t.Contains("Completed", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_initial_touch_is_reported_once_per_scene_load()
     {
         var touches = 0;
