@@ -14,6 +14,7 @@ public sealed class MenuTapper
     private readonly List<Selectable> buttons = new(64);
     private readonly ScriptedTouchSource finger;
     private Vector2? pressedAt;
+    private long collectedFrame = -1;
 
     public MenuTapper(ScriptedTouchSource finger) => this.finger = finger;
 
@@ -45,10 +46,15 @@ public sealed class MenuTapper
         return true;
     }
 
+    /// <summary>The interactable button named <paramref name="name"/>; the scenes' buttons are gathered once a frame, as a frame asks for several names in turn.</summary>
     private Selectable? Find(string name)
     {
-        buttons.Clear();
-        EngineObject.FindObjectsOfType(buttons);
+        if (collectedFrame != Time.FrameCount)
+        {
+            buttons.Clear();
+            EngineObject.FindObjectsOfType(buttons);
+            collectedFrame = Time.FrameCount;
+        }
         foreach (var button in buttons)
         {
             if (!button.IsInteractable())
