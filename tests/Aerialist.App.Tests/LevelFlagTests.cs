@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Aerialist.Game.World.Levels;
+using Aerialist.Game.Scenes;
 using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Hosting;
 using Aerialist.Tests.Shared;

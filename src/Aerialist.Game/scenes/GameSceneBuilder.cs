@@ -9,7 +9,6 @@ using Aerialist.Game.Flow;
 using Aerialist.Game.UI;
 using Aerialist.Game.World;
 using Aerialist.Game.World.Cameras;
-using Aerialist.Game.World.Levels;
 using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Runtime;
 using ZelkGames;

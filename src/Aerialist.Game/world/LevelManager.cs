@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aerialist.Game.Athlete;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Game.Course;
 using Aerialist.Game.World.Generation;
 using Aerialist.Game.World.Themes;

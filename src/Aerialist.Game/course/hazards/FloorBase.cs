@@ -1,6 +1,6 @@
 using System.Numerics;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Game.World;
-using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Runtime;
 

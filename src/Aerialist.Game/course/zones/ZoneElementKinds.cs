@@ -1,5 +1,5 @@
 using Aerialist.Game.World.Generation;
-using Aerialist.Game.World.Levels;
+using Aerialist.Game.Core.Levels;
 
 namespace Aerialist.Game.Course.Zones;
 

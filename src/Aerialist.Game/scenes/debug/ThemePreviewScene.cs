@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Game.Course;
 using Aerialist.Game.Flow;
 using Aerialist.Game.World.Cameras;

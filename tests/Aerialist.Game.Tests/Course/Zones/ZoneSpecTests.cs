@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Reflection;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Game.Course;
 using Aerialist.Game.Course.Zones;
 using Aerialist.Game.World.Generation;
-using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Runtime;
 using Xunit;

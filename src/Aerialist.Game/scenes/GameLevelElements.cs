@@ -1,9 +1,11 @@
 using Aerialist.Game.Athlete;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Game.Course;
 using Aerialist.Game.Course.Hazards;
 using Aerialist.Game.Course.Zones;
+using Aerialist.Game.World.Levels;
 
-namespace Aerialist.Game.World.Levels;
+namespace Aerialist.Game.Scenes;
 
 /// <summary>
 /// The element kinds the game's level files may name: every course topic's list of kinds, and the steps that
