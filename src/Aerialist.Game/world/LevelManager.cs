@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerialist.Game.Athlete;
 using Aerialist.Game.Core.Levels;
+using Aerialist.Game.Economy;
 using Aerialist.Game.World.Generation;
 using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Runtime;

@@ -3,6 +3,7 @@ using System.Reflection;
 using Aerialist.Game.Core.Levels;
 using Aerialist.Game.Course;
 using Aerialist.Game.Course.Zones;
+using Aerialist.Game.Economy;
 using Aerialist.Game.World.Generation;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Runtime;

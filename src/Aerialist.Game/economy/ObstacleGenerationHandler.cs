@@ -1,10 +1,10 @@
 using System.Numerics;
-using Aerialist.Game.Economy;
+using Aerialist.Game.World;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Runtime;
 using ZelkGames;
 
-namespace Aerialist.Game.World.Generation;
+namespace Aerialist.Game.Economy;
 
 /// <summary>
 /// A place in the course where the game may add a pickup: in a bonus level a gem shows here from the level's first
