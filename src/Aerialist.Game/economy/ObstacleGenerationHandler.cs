@@ -1,5 +1,6 @@
 using System.Numerics;
-using Aerialist.Game.World;
+using Aerialist.Game.Core;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Runtime;
 using ZelkGames;
@@ -18,7 +19,7 @@ public sealed class ObstacleGenerationHandler : ZGBehaviour
     /// <summary>The hammer placed here; null when none was.</summary>
     public Hammer? hammer { get; private set; }
 
-    private static bool IsBonusLevel => LevelSegmentManager.Instance is { IsBonusLevel: true };
+    private static bool IsBonusLevel => LoadedInstance<ILevelSegment>.Find() is { IsBonusLevel: true };
 
     protected override void Start()
     {
