@@ -1,4 +1,5 @@
 using Aerialist.Game.Core;
+using Aerialist.Game.Scenes.Themes;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Storage;

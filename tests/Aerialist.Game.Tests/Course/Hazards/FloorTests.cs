@@ -2,6 +2,7 @@ using System.Numerics;
 using Aerialist.Game.Core;
 using Aerialist.Game.Course;
 using Aerialist.Game.Course.Hazards;
+using Aerialist.Game.Scenes.Themes;
 using Aerialist.Game.World;
 using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Diagnostics;

@@ -1,9 +1,10 @@
 using Aerialist.Game.Flow;
+using Aerialist.Game.World.Levels;
 using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
 
-namespace Aerialist.Game.World.Levels;
+namespace Aerialist.Game.Scenes;
 
 /// <summary>
 /// Shows one level alone, the way a level author checks a course: the level's own scene dressed by the current
