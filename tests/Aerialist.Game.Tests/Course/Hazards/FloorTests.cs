@@ -171,7 +171,7 @@ public sealed class FloorTests : IDisposable
         {
             [ThemeStyle.Circus] = typeof(HardFloor), [ThemeStyle.Lagoon] = typeof(WaterFloor), [ThemeStyle.Skyline] = typeof(BuildingFloor),
         };
-        var library = ThemeLibrary.Load();
+        var library = GameThemes.Load();
         var seen = new HashSet<Type>();
         foreach (var style in Enum.GetValues<ThemeStyle>())
         {
