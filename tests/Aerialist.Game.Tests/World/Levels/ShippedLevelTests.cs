@@ -1,6 +1,6 @@
 using Aerialist.Game.Autoplay;
 using Aerialist.Game.Course;
-using Aerialist.Game.World.Levels;
+using Aerialist.Game.Scenes;
 using Aerialist.Platform.Hosting;
 using Xunit;
 
