@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerialist.Game.Athlete.Looks;
 using Aerialist.Game.Core;
+using Aerialist.Game.Flow;
 using Aerialist.Platform.Animation;
 using Aerialist.Platform.Physics;
 using Aerialist.Platform.Puppet;
@@ -59,6 +60,10 @@ public static class AthleteBuilder
         pose.playerObjectRoot = figure.Root.Transform;
         pose.playerAnimRoot = figure.TargetRoot;
         pose.cameraFollowPoint = follow;
+        var settings = SettingsManager.Settings;
+        pose.minimumHoldingSpeed = settings.MinimumHoldingSpeed;
+        pose.maximumHoldingSpeed = settings.MaximumHoldingSpeed;
+        pose.maximumReverseHoldingSpeed = settings.MaximumReverseHoldingSpeed;
 
         controller.AddComponent<AthletePlaneKeeper>().Athlete = pose;
         var body = CharacterBody.Create(figure.Root, description.Segments, figure.Display, description.Height / HumanoidDescription.ReferenceHeight);
