@@ -6,9 +6,9 @@ using Aerialist.Platform.Diagnostics;
 namespace Aerialist.Bench.Feel;
 
 /// <summary>
-/// `macro release-windows [--pacing 60|40|30|irregular] [--jobs N] [--out DIR] [ID ...]`: for every bar of each
-/// shipped level (all of them by default), where each level setup first plays it, replays the careful bot's attempt
-/// up to that bar, then holds and tries every release moment over the first seconds of the swing, shown frame by shown
+/// `macro release-windows [--pacing 60|40|30|irregular] [--jobs N] [--out DIR] [--bars K,...] [ID | ID@N ...]`: for
+/// every bar of each shipped level (all of them by default; ID@N: level ID after N completed levels), where each level
+/// setup first plays it, replays the careful bot's attempt up to that bar (--bars: only those catches, −1 the last), then holds and tries every release moment over the first seconds of the swing, shown frame by shown
 /// frame at the pacing, and records which carry the athlete on. Prints each level's narrowest window per swing and
 /// writes release-windows-PACING.csv and a chart release-windows-PACING.png into DIR. Every reference run and every
 /// bar runs in its own process, at most N at once.
@@ -36,6 +36,8 @@ public sealed class ReleaseWindowRun : IMacroRun
         var jobs = Math.Min(6, Math.Max(1, Environment.ProcessorCount / 2));
         var output = ".";
         var ids = new List<int>();
+        var extra = new List<LevelPlace>();
+        var only = new List<int>();
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -43,11 +45,17 @@ public sealed class ReleaseWindowRun : IMacroRun
                 case "--pacing": pacing = args[++i]; break;
                 case "--jobs": jobs = N(args[++i]); break;
                 case "--out": output = args[++i]; break;
-                default: ids.Add(N(args[i])); break;
+                case "--bars": only.AddRange(args[++i].Split(',').Select(N)); break;
+                default:
+                    if (args[i].Split('@') is [var levelId, var after])
+                        extra.Add(new LevelPlace(N(levelId), N(after), "-", false));
+                    else
+                        ids.Add(N(args[i]));
+                    break;
             }
         }
         DrawPacing.Parse(pacing);
-        var places = CataloguePlaces(ids);
+        var places = extra.Count > 0 && ids.Count == 0 ? extra : CataloguePlaces(ids).Concat(extra).ToList();
         var references = new Dictionary<LevelPlace, (List<int> Catches, bool Finished)>();
         var gate = new object();
         Parallel.ForEach(places, new ParallelOptions { MaxDegreeOfParallelism = jobs }, place =>
@@ -62,6 +70,8 @@ public sealed class ReleaseWindowRun : IMacroRun
             var (catches, finished) = references[place];
             for (var k = 1; k <= catches.Count; k++)
             {
+                if (only.Count > 0 && !only.Contains(k) && !only.Contains(k - catches.Count - 1))
+                    continue;
                 if (k < catches.Count)
                     bars.Add((place, k, catches[k - 1], catches[k]));
                 else if (finished)
