@@ -50,4 +50,15 @@ public sealed record AppOptions
 
     /// <summary>The id of a level to show alone, from the side, instead of the game.</summary>
     public int? PreviewLevel { get; init; }
+
+    /// <summary>The window draws as fast as it can: no vsync and no frame cap (for measuring).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Processes that share a --levels run side by side, each on its own throw-away profile; 1 plays it in this process.</summary>
+    public int Jobs { get; init; } = 1;
+    /// <summary>Where the remote configuration is fetched from, instead of the framework settings' address.</summary>
+    public Uri? RemoteConfig { get; init; }
+
+    /// <summary>The device's region code (two upper-case letters) instead of the one of the system's locale.</summary>
+    public string? Region { get; init; }
 }

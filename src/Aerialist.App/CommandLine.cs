@@ -1,4 +1,5 @@
 using System.Globalization;
+using Aerialist.Platform.Services;
 
 namespace Aerialist.App;
 
@@ -27,10 +28,16 @@ public static class CommandLine
           --autoplay [player]    the bot plays (with --report, every attempt is listed); with player it
                                  plays like a person: it sees only what is drawn and reacts late and unevenly
           --levels A-B           play level numbers A to B (counted from 1) and stop once B is completed
-                                 (or after 10 minutes of game time per level), on a throw-away profile
+                                 (or after 10 minutes on one level), on a throw-away profile
                                  unless --profile is given
           --preview-level ID     show the level with that id alone, from the side, fitted to the window;
                                  with --screenshot FILE, save that picture and exit
+          --uncapped             draw as fast as possible: no vsync and no frame cap (for measuring)
+          --jobs N               with --headless --levels: split the levels among N processes run side by
+                                 side, each on its own throw-away profile, and write one combined report
+          --remote-config URL    fetch the remote configuration from an http, https or file URL, or a
+                                 file path, instead of the address in the framework settings
+          --region CC            the device's two-letter region code (default: the system's locale)
           --help                 print this text
         """;
 
@@ -50,6 +57,9 @@ public static class CommandLine
         ["--scene"] = (o, v) => o with { SceneName = NotEmpty("--scene", v) },
         ["--levels"] = (o, v) => o with { Levels = LevelRange(v) },
         ["--preview-level"] = (o, v) => o with { PreviewLevel = PositiveInt("--preview-level", v) },
+        ["--jobs"] = (o, v) => o with { Jobs = PositiveInt("--jobs", v) },
+        ["--remote-config"] = (o, v) => o with { RemoteConfig = Address(v) },
+        ["--region"] = (o, v) => o with { Region = Region(v) },
     };
 
     /// <summary>The ways the bot can play, named after --autoplay (which alone means the careful one).</summary>
@@ -63,6 +73,7 @@ public static class CommandLine
     {
         ["--headless"] = o => o with { Headless = true },
         ["--autoplay"] = o => o with { Autoplay = true },
+        ["--uncapped"] = o => o with { Uncapped = true },
         ["--help"] = o => o with { Help = true },
         ["-h"] = o => o with { Help = true },
     };
@@ -135,6 +146,10 @@ public static class CommandLine
             throw new FormatException("--preview-level draws the course in the window; leave out --headless");
         if (options.PreviewLevel is not null && (options.SceneName is not null || options.Levels is not null || options.Autoplay))
             throw new FormatException("--preview-level shows a level alone; it cannot be combined with --scene, --levels or --autoplay");
+        if (options.Jobs > 1 && (options.Levels is null || !options.Headless))
+            throw new FormatException("--jobs shares a headless --levels run among processes; it needs --headless and --levels A-B");
+        if (options.Jobs > 1 && options.ProfileDirectory is not null)
+            throw new FormatException("--jobs plays every share on its own throw-away profile; it cannot be combined with --profile");
         if (options.ScreenshotPath is { } path && options.ScreenshotEvery is null &&
             !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new FormatException($"--screenshot needs a .png file name, not '{path}'");
@@ -173,6 +188,14 @@ public static class CommandLine
         ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
             ? seed
             : throw new FormatException($"--seed needs a whole number of 0 or more, not '{value}'");
+
+    private static Uri Address(string value) =>
+        RemoteAddress.TryParse(value, out var address, out var error)
+            ? address
+            : throw new FormatException($"--remote-config needs an http, https or file URL or a file path: {error}");
+
+    private static string Region(string value) =>
+        DeviceRegion.Normalize(value) ?? throw new FormatException($"--region needs a two-letter region code such as US or DE, not '{value}'");
 
     /// <summary>"A-B": level numbers from 1, the first not after the last.</summary>
     private static (int, int) LevelRange(string value)

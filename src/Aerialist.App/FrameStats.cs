@@ -8,6 +8,7 @@ public sealed class FrameStats
     private const int WarmUpFrames = 120;
 
     private readonly List<double> frameMilliseconds = new(4096);
+    private readonly List<int> drawCalls = new(4096);
     private readonly Stopwatch wall = Stopwatch.StartNew();
     private readonly Stopwatch frame = new();
     private long frames;
@@ -40,6 +41,22 @@ public sealed class FrameStats
         frameMilliseconds.Add(frame.Elapsed.TotalMilliseconds);
         if (frames % 60 == 0)
             SampleWorkingSet();
+    }
+
+    /// <summary>Notes the draw calls of the frame just drawn.</summary>
+    public void RecordDrawCalls(int count) => drawCalls.Add(count);
+
+    /// <summary>The median of the draw calls per drawn frame; null when no frame was drawn.</summary>
+    public int? MedianDrawCalls
+    {
+        get
+        {
+            if (drawCalls.Count == 0)
+                return null;
+            var sorted = drawCalls.ToArray();
+            Array.Sort(sorted);
+            return sorted[sorted.Length / 2];
+        }
     }
 
     private void SampleWorkingSet()

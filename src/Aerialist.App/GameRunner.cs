@@ -7,6 +7,7 @@ using Aerialist.Game.UI;
 using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Hosting;
 using Aerialist.Platform.Runtime;
+using Aerialist.Platform.Services;
 using Aerialist.Platform.Storage;
 using ZelkGames;
 
@@ -17,7 +18,10 @@ public static class GameRunner
 {
     private const string CurrentLevelKey = "CurrentLevel";
 
-    /// <summary>Game time a --levels run may spend per level before it stops unfinished, so a stuck run still ends.</summary>
+    /// <summary>
+    /// Time a --levels run may spend per level before it stops unfinished, so a stuck run still ends. It is counted on
+    /// the unscaled clock, which runs on while a stuck game sits at a time scale of 0.
+    /// </summary>
     private const double SecondsPerLevelLimit = 600.0;
 
     /// <summary>Share of attempts in which the bot slips when it plays in a window, so that falls are seen too.</summary>
@@ -39,6 +43,7 @@ public static class GameRunner
         if (options.PreviewLevel is { } id && (preview = FindPreview(id)) is null)
             return 2;
         using var store = OpenProfile(options);
+        using var events = FrameworkSetup.OpenEventLog(store);
         if (options.Levels is { } levels)
             store.SetInt(CurrentLevelKey, levels.First - 1);
         var reference = Display.ReferenceResolution;
@@ -49,7 +54,7 @@ public static class GameRunner
                 // The preview fills the whole window, whatever its shape, instead of the game's portrait screen.
                 Display.ReferenceResolution = new Vector2(options.WindowSize.Width, options.WindowSize.Height);
             }
-            return RunHost(options, preview);
+            return RunHost(options, preview, events);
         }
         finally
         {
@@ -57,7 +62,7 @@ public static class GameRunner
         }
     }
 
-    private static int RunHost(AppOptions options, LevelDefinition? preview)
+    private static int RunHost(AppOptions options, LevelDefinition? preview, IEventLog events)
     {
         // A run for one screenshot, with no frame or time limit of its own, is done once that frame is saved.
         long? stopAfter = options.Frames is { } frames ? frames
@@ -76,6 +81,7 @@ public static class GameRunner
         using (host)
         {
             GameBoot.Configure();
+            FrameworkSetup.Apply(options, events);
             if (preview is not null)
                 LevelPreview.Start(GameLevels.Library, preview);
             else if (options.SceneName is { } name)
@@ -84,13 +90,16 @@ public static class GameRunner
                 GameBoot.Start();
             var bot = options.Autoplay ? JoinBot(options) : null;
             var stats = new FrameStats();
+            var cap = options.Levels is null ? null : new LevelTimeCap(SecondsPerLevelLimit);
             try
             {
-                while (!IsDone(host, options, stats, stopAfter, bot))
+                while (!IsDone(host, options, stopAfter, bot, cap))
                 {
                     stats.BeginFrame();
                     host.RunFrame();
                     stats.EndFrame();
+                    if (host is WindowHost drawn)
+                        stats.RecordDrawCalls(drawn.Renderer.DrawCalls);
                 }
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -101,6 +110,9 @@ public static class GameRunner
             }
             var gameSeconds = Time.ScaledTimeAsDouble;
             var rangeFinished = options.Levels is { } range && IsRangeFinished(range.Last, bot);
+            if (cap?.StuckLevel is { } stuck)
+                Console.Error.WriteLine($"aerialist: level {stuck + 1} was played for {SecondsPerLevelLimit:0} s without being completed; the run stops there");
+            var economy = EconomyReport.Capture();
             Application.NotifyQuit();
             var exceptions = host.Engine.ExceptionCount;
             if (options.ReportPath is { } path)
@@ -108,11 +120,19 @@ public static class GameRunner
                 var report = new RunReport();
                 report.SetStats(stats, gameSeconds);
                 report.Root["exceptions"] = exceptions;
+                report.SetRenderer(host as WindowHost, stats, options.Uncapped);
                 report.Root["screensShown"] = new JsonArray(ScreenHistory.Shown.Select(static s => (JsonNode)s.ToString()).ToArray());
                 if (options.Levels is { } levels)
-                    report.Root["levels"] = new JsonObject { ["first"] = levels.First, ["last"] = levels.Last, ["finished"] = rangeFinished };
+                    report.Root["levels"] = new JsonObject
+                    {
+                        ["first"] = levels.First, ["last"] = levels.Last, ["finished"] = rangeFinished,
+                        ["stuckLevel"] = cap?.StuckLevel + 1,
+                    };
                 if (bot is not null)
                     report.Root["attempts"] = Autoplay.Attempts(bot);
+                FrameworkReport.AddTo(report.Root);
+                report.Root["missions"] = economy.Missions;
+                report.Root["economy"] = economy.Economy;
                 if (options.SceneName is { } debugScene && DebugScenes.Result(debugScene) is { } result)
                     report.Root[debugScene] = result;
                 if (!report.WriteTo(path))
@@ -162,17 +182,15 @@ public static class GameRunner
     }
 
     private static long ScreenshotFrame(AppOptions options, LevelDefinition? preview) =>
-        options.ScreenshotAt ?? (preview is null ? 1 : LevelPreview.SettledFrame);
+        options.ScreenshotAt ?? (preview is null ? DebugScenes.ScreenshotFrame(options.SceneName) : LevelPreview.SettledFrame);
 
-    private static bool IsDone(GameHost host, AppOptions options, FrameStats stats, long? stopAfter, AutoplayBot? bot) =>
-        (stopAfter is { } frames && stats.Frames >= frames) ||
-        (SecondsLimit(options) is { } seconds && Time.ScaledTimeAsDouble >= seconds) ||
+    private static bool IsDone(GameHost host, AppOptions options, long? stopAfter, AutoplayBot? bot, LevelTimeCap? cap) =>
+        (stopAfter is { } frames && host.FramesRun >= frames) ||
+        (options.Seconds is { } seconds && Time.ScaledTimeAsDouble >= seconds) ||
+        (cap is not null && cap.IsOver(UserDataManager.Instance?.CurrentLevel ?? 0, Time.UnscaledTimeAsDouble)) ||
         (options.Levels is { } range && IsRangeFinished(range.Last, bot)) ||
         Application.IsQuitRequested ||
         (host is WindowHost window && window.IsFinished);
-
-    private static double? SecondsLimit(AppOptions options) =>
-        options.Seconds ?? (options is { Levels: { } range, Frames: null } ? (range.Last - range.First + 1) * SecondsPerLevelLimit : null);
 
     /// <summary>The last level of the range is completed, and the bot, when it plays, has recorded that attempt.</summary>
     private static bool IsRangeFinished(int last, AutoplayBot? bot) =>
@@ -196,6 +214,8 @@ public static class GameRunner
         Title = preview is null ? "Aerialist" : $"Aerialist: {preview.SceneName}",
         Seed = options.Seed,
         MaxFrames = stopAfter,
+        VSync = !options.Uncapped,
+        TargetFps = options.Uncapped ? 0 : 60,
         Screenshots = options.ScreenshotEvery is { } every
             ? new ScreenshotSchedule { Folder = options.ScreenshotPath, EveryFrames = every }
             : new ScreenshotSchedule { Path = options.ScreenshotPath, AtFrame = ScreenshotFrame(options, preview) },

@@ -17,6 +17,6 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        return GameRunner.Run(options);
+        return options.Jobs > 1 ? LevelJobs.Run(options, args) : GameRunner.Run(options);
     }
 }

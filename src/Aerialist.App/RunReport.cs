@@ -6,7 +6,15 @@ namespace Aerialist.App;
 /// <summary>The JSON summary of a run written by --report: counts, times and the figures of whatever the run measured.</summary>
 public sealed class RunReport
 {
-    private readonly JsonObject root = new();
+    private readonly JsonObject root;
+
+    public RunReport()
+        : this(new JsonObject())
+    {
+    }
+
+    /// <summary>A report of figures already gathered (the joined reports of several processes).</summary>
+    public RunReport(JsonObject root) => this.root = root;
 
     public JsonObject Root => root;
 
@@ -23,6 +31,14 @@ public sealed class RunReport
         };
         root["allocBytesPerFrame"] = stats.AllocatedBytesPerFrame is { } bytes ? Math.Round(bytes, 2) : null;
         root["peakWorkingSetMB"] = Math.Round(stats.PeakWorkingSetMegabytes, 1);
+    }
+
+    /// <summary>What drew the run: the GL renderer (null headless), the median draw calls per frame and whether frames were uncapped.</summary>
+    public void SetRenderer(Aerialist.Platform.Hosting.WindowHost? window, FrameStats stats, bool uncapped)
+    {
+        root["renderer"] = window?.RendererName;
+        root["drawCalls"] = stats.MedianDrawCalls;
+        root["uncapped"] = uncapped;
     }
 
     /// <summary>Writes the report; a failure to write is reported on standard error and returns false.</summary>

@@ -19,7 +19,8 @@ public static class GameBoot
         TimeManager.EnemyTimeMultiplier = 1f;
         TimeManager.PlayerTimeMultiplier = 1f;
         Flow.GameTimeManager.MovingBarTimeMultiplier = 1f;
-        ZelkGames.Framework.ZaduVodazavod.ResetRemoteConfig();
+        ZelkGames.Framework.ZaduVodazavod.Reset();
+        ZelkGames.Framework.FrameworkPlatform.Reset();
         Core.GameLayers.Register();
         Scenes.GameSceneBuilder.LevelSetupOverride = null;
         UI.ScreenHistory.Clear();

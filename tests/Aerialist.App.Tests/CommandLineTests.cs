@@ -36,6 +36,17 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--preview-level", "12", "--levels", "1-2" }, "--preview-level shows a level alone; it cannot be combined with --scene, --levels or --autoplay")]
     [InlineData(new[] { "--preview-level", "12", "--scene", "showcase" }, "--preview-level shows a level alone")]
     [InlineData(new[] { "--preview-level", "12", "--autoplay" }, "--preview-level shows a level alone")]
+    [InlineData(new[] { "--jobs", "0", "--headless", "--levels", "1-4" }, "--jobs needs a whole number above 0, not '0'")]
+    [InlineData(new[] { "--jobs", "4", "--headless", "--frames", "10" }, "--jobs shares a headless --levels run among processes")]
+    [InlineData(new[] { "--jobs", "4", "--levels", "1-4" }, "--jobs shares a headless --levels run among processes")]
+    [InlineData(new[] { "--jobs", "4", "--headless", "--levels", "1-4", "--profile", "p" }, "cannot be combined with --profile")]
+    [InlineData(new[] { "--uncapped=yes" }, "unknown option '--uncapped=yes'")]
+    [InlineData(new[] { "--remote-config", "ftp://example.com/c.json" }, "--remote-config needs an http, https or file URL or a file path: 'ftp://example.com/c.json' is not an http, https or file address")]
+    [InlineData(new[] { "--remote-config", "https://user:pw@example.com/c.json" }, "carries a user name or password")]
+    [InlineData(new[] { "--remote-config", " " }, "--remote-config needs an http, https or file URL or a file path: is empty")]
+    [InlineData(new[] { "--region", "USA" }, "--region needs a two-letter region code such as US or DE, not 'USA'")]
+    [InlineData(new[] { "--region", "1A" }, "--region needs a two-letter region code")]
+    [InlineData(new[] { "--region" }, "--region needs a value")]
     public void Malformed_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -48,13 +59,13 @@ public sealed class CommandLineTests
     {
         var options = CommandLine.Parse(
             ["--frames=600", "--seconds", "2.5", "--seed", "42", "--profile", "/tmp/x", "--report=r.json", "--size", "1080x720",
-             "--screenshot", "shot.png", "--at", "120", "--scene", "showcase"], out var error);
+             "--screenshot", "shot.png", "--at", "120", "--scene", "showcase", "--uncapped"], out var error);
         Assert.Null(error);
         Assert.Equal(
             new AppOptions
             {
                 Frames = 600, Seconds = 2.5, Seed = 42, ProfileDirectory = "/tmp/x", ReportPath = "r.json", Size = (1080, 720),
-                ScreenshotPath = "shot.png", ScreenshotAt = 120, SceneName = "showcase",
+                ScreenshotPath = "shot.png", ScreenshotAt = 120, SceneName = "showcase", Uncapped = true,
             },
             options);
     }
@@ -66,6 +77,18 @@ public sealed class CommandLineTests
         Assert.Null(error);
         Assert.Equal("--seed", options!.ReportPath);
         Assert.Equal("-dir", options.ProfileDirectory);
+    }
+
+    [Theory]
+    [InlineData("--remote-config=http://127.0.0.1:8000/c.json", "http://127.0.0.1:8000/c.json")]
+    [InlineData("--remote-config=/srv/designs/c.json", "file:///srv/designs/c.json")]
+    [InlineData("--remote-config=file:///srv/c.json", "file:///srv/c.json")]
+    public void The_remote_configuration_address_reaches_the_options_as_a_url(string flag, string address)
+    {
+        var options = CommandLine.Parse([flag, "--region", "de"], out var error);
+        Assert.Null(error);
+        Assert.Equal(address, options!.RemoteConfig!.AbsoluteUri);
+        Assert.Equal("DE", options.Region);
     }
 
     [Theory]
@@ -81,5 +104,16 @@ public sealed class CommandLineTests
         Assert.Equal(first is null ? null : (first.Value, last!.Value), options!.Levels);
         Assert.Equal(preview, options.PreviewLevel);
         Assert.Equal((width, height), options.WindowSize);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--levels", "1-36", "--jobs", "15" }, 15)]
+    [InlineData(new[] { "--headless", "--levels=1-2", "--jobs=1" }, 1)]
+    [InlineData(new[] { "--headless", "--levels", "1-2" }, 1)]
+    public void The_jobs_flag_reaches_the_options_and_defaults_to_one_process(string[] args, int jobs)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(jobs, options!.Jobs);
     }
 }

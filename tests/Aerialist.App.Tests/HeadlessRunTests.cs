@@ -54,6 +54,9 @@ public sealed class HeadlessRunTests : IDisposable
             Assert.True(root.GetProperty("frameMs").GetProperty(percentile).GetDouble() >= 0);
         Assert.Equal(JsonValueKind.Number, root.GetProperty("allocBytesPerFrame").ValueKind);
         Assert.True(root.GetProperty("peakWorkingSetMB").GetDouble() > 0);
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("renderer").ValueKind);
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("drawCalls").ValueKind);
+        Assert.False(root.GetProperty("uncapped").GetBoolean());
     }
 
     [Fact]

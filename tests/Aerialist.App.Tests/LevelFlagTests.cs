@@ -13,20 +13,7 @@ public sealed class LevelFlagTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("aerialist-level-flags-").FullName;
 
-    public LevelFlagTests()
-    {
-        var levels = Path.Combine(folder, "levels");
-        Directory.CreateDirectory(levels);
-        File.WriteAllText(Path.Combine(levels, "1.json"), LevelTestKinds.Level(1, 3));
-        File.WriteAllText(Path.Combine(levels, "2.json"), LevelTestKinds.Level(2, 3));
-        File.WriteAllText(Path.Combine(levels, "3.json"), LevelTestKinds.Level(3, 4));
-        File.WriteAllText(Path.Combine(levels, "12.json"), LevelTestKinds.Level(12, 9));
-        File.WriteAllText(Path.Combine(levels, "13.json"), """{ "id": 13, "elements": [{ "type": "rocket" }] }""");
-        File.WriteAllText(Path.Combine(levels, LevelLibrary.SetupsFileName), """
-            [ { "levels": [1, 2, 3], "bonusLevels": [12] }, { "levels": [1, 2, 3], "bonusLevels": [12] } ]
-            """);
-        GameLevels.Override = LevelLibrary.Load(levels, LevelTestKinds.Set);
-    }
+    public LevelFlagTests() => GameLevels.Override = LevelTestKinds.WriteLibrary(Path.Combine(folder, "levels"));
 
     public void Dispose()
     {

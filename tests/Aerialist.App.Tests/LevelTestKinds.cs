@@ -29,6 +29,24 @@ internal static class LevelTestKinds
         LevelElementKind.Of<PointSpec>("deathZone", BuildDeathZone),
     ]);
 
+    /// <summary>
+    /// Writes the levels the flags' tests play into <paramref name="folder"/> and reads them: levels 1 and 2 of three
+    /// bars, level 3 of four, bonus level 12 of nine and a rejected level 13, in two identical catalogues.
+    /// </summary>
+    public static LevelLibrary WriteLibrary(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "1.json"), Level(1, 3));
+        File.WriteAllText(Path.Combine(folder, "2.json"), Level(2, 3));
+        File.WriteAllText(Path.Combine(folder, "3.json"), Level(3, 4));
+        File.WriteAllText(Path.Combine(folder, "12.json"), Level(12, 9));
+        File.WriteAllText(Path.Combine(folder, "13.json"), """{ "id": 13, "elements": [{ "type": "rocket" }] }""");
+        File.WriteAllText(Path.Combine(folder, LevelLibrary.SetupsFileName), """
+            [ { "levels": [1, 2, 3], "bonusLevels": [12] }, { "levels": [1, 2, 3], "bonusLevels": [12] } ]
+            """);
+        return LevelLibrary.Load(folder, Set);
+    }
+
     /// <summary>A level of <paramref name="bars"/> bars 5.5 units apart between its start and finish platforms.</summary>
     public static string Level(int id, int bars)
     {

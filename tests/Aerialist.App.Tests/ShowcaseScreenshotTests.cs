@@ -16,9 +16,18 @@ public sealed class ShowcaseScreenshotTests : IDisposable
     {
         WindowTestDisplay.Require();
         var file = Path.Combine(folder, "shot.png");
+        var report = Path.Combine(folder, "run.json");
         var run = AppProcess.Run("--scene", "showcase", "--screenshot", file, "--at", "30", "--frames", "31",
-            "--profile", folder);
+            "--profile", folder, "--uncapped", "--report", report);
         Assert.True(run.ExitCode == 0, run.Output);
+        using (var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report)))
+        {
+            var root = json.RootElement;
+            Assert.False(string.IsNullOrWhiteSpace(root.GetProperty("renderer").GetString()), root.ToString());
+            Assert.NotEqual("unknown", root.GetProperty("renderer").GetString());
+            Assert.True(root.GetProperty("drawCalls").GetInt32() > 0, root.ToString());
+            Assert.True(root.GetProperty("uncapped").GetBoolean());
+        }
 
         var shot = Screenshot.Load(file);
         Assert.Equal((540, 960), (shot.Width, shot.Height));

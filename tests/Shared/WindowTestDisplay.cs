@@ -10,6 +10,6 @@ internal static class WindowTestDisplay
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("This window test needs a display: run the tests under xvfb-run -a.");
+            throw new InvalidOperationException("This window test needs a display: run the tests with ./test, which starts one (or under xvfb-run -a).");
     }
 }

@@ -9,7 +9,7 @@ namespace Aerialist.Game.Athlete;
 /// (of a raised arm) fold with positive and negative angles. The swing state blends a hanging family and a flying
 /// family by "MainBlend", each between a contracted pose (0) and a stretched pose (1) by its own float.
 /// </summary>
-public static class AthleteAnimations
+public static partial class AthleteAnimations
 {
     public const string IdleState = "Idle";
     public const string RunState = "Run";
@@ -24,11 +24,15 @@ public static class AthleteAnimations
         LeftThigh, LeftShin, RightThigh, RightShin);
 
     private static AnimatorGraph? graph;
+    private static AnimatorGraph? modelGraph;
 
     /// <summary>The shared graph (immutable; every athlete plays its own copy of the state).</summary>
-    public static AnimatorGraph Graph => graph ??= Build();
+    public static AnimatorGraph Graph => graph ??= Build(withIdleVariations: false);
 
-    private static AnimatorGraph Build()
+    /// <summary>The graph of the figures that are only shown (menu stands): the athlete's, with idle variations played now and then.</summary>
+    public static AnimatorGraph ModelGraph => modelGraph ??= Build(withIdleVariations: true);
+
+    private static AnimatorGraph Build(bool withIdleVariations)
     {
         var builder = new AnimatorGraphBuilder(Layout)
             .AddFloat("HoldingBlend", 1f)
@@ -39,7 +43,9 @@ public static class AthleteAnimations
             .AddTrigger("PoleSlide")
             .AddBool("isSliding");
 
-        builder.AddState(IdleState, Idle()).AsDefault();
+        var idle = builder.AddState(IdleState, Idle()).AsDefault();
+        if (withIdleVariations)
+            idle.WithBehaviour(NewIdleRandomizer);
         builder.AddState(RunState, RunCycle());
         builder.AddState(EndRunState, EndRun());
         builder.AddState(SwingState, BlendTree1D.TwoLevel("MainBlend",
@@ -54,6 +60,7 @@ public static class AthleteAnimations
         builder.AddAnyStateTransition(PoleSlideState).WhenTrigger("PoleSlide").WithDuration(0.15f);
         builder.AddAnyStateTransition(SlidingState).WhenBool("isSliding", true).WithDuration(0.2f);
         builder.AddTransition(SlidingState, SwingState).WhenBool("isSliding", false).WithDuration(0.2f);
+        AddCharacterIdles(builder, withIdleVariations);
         return builder.Build();
     }
 

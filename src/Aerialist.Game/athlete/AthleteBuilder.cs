@@ -1,5 +1,4 @@
 using System.Numerics;
-using Aerialist.Game.Athlete.Looks;
 using Aerialist.Game.Core;
 using Aerialist.Game.Flow;
 using Aerialist.Platform.Animation;
@@ -66,8 +65,7 @@ public static class AthleteBuilder
         pose.maximumReverseHoldingSpeed = settings.MaximumReverseHoldingSpeed;
 
         controller.AddComponent<AthletePlaneKeeper>().Athlete = pose;
-        var body = CharacterBody.Create(figure.Root, description.Segments, figure.Display, description.Height / HumanoidDescription.ReferenceHeight);
-        controller.AddComponent<CharacterSkinHandler>().characterBody = body;
+        AthletePresentation.Dress(figure, description, controller);
         return pose;
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Aerialist.Game.Course;
 using Aerialist.Game.Economy.Missions;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Mathematics;
@@ -134,11 +135,12 @@ public partial class CharacterPoseHandler
 
     /// <summary>
     /// An athlete that came to rest away from the bars (back on the start platform, on top of an obstacle) can
-    /// never reach another bar: after <see cref="RestSeconds"/> below <see cref="RestSpeed"/> the attempt is lost.
+    /// never reach another bar: after <see cref="RestSeconds"/> below <see cref="RestSpeed"/> it is as good as
+    /// fallen, and the level's death zone decides between the second chance and the end of the attempt.
     /// </summary>
     private void HandleRestOffTheBars()
     {
-        if (BodyVelocity.Length() >= RestSpeed)
+        if (BodyVelocity.Length() >= RestSpeed || GameManager.Instance is { IsNearDeathPending: true })
         {
             restingFor = 0f;
             return;
@@ -148,7 +150,10 @@ public partial class CharacterPoseHandler
             return;
         restingFor = 0f;
         Log.Info("The athlete came to rest off the bars");
-        OnPlayerDeath();
+        if (FindObjectOfType<NearDeathSensor>() is { } deathZone)
+            deathZone.Touch();
+        else
+            OnPlayerDeath();
     }
 
     /// <summary>Pulls the hands towards the bar the reach assist aims at.</summary>

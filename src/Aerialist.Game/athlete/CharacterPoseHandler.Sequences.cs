@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Aerialist.Game.Athlete.Effects;
 using Aerialist.Game.Course;
+using Aerialist.Game.Economy.Skins;
 using Aerialist.Game.Flow;
 using Aerialist.Game.World;
 using Aerialist.Platform.Animation;
@@ -369,7 +371,8 @@ public partial class CharacterPoseHandler
     /// <summary>Plays the current skin's catch effect at the bar.</summary>
     public void PlayCatchEffect(BarTargetHandler bar)
     {
-        // The skins feature chooses the catch effect of special skins.
+        if (CharacterSkinManager.CurrentSkin is { SpecialCharacter: not SpecialCharacters.None } skin)
+            ParticleManager.Instance?.PlayCatchEffect(skin.SpecialCharacter, bar.Transform.Position);
     }
 
     /// <summary>Sets the follow point's height (for animation events).</summary>
@@ -379,8 +382,5 @@ public partial class CharacterPoseHandler
             cameraFollowPoint.Position = cameraFollowPoint.Position with { Y = cameraY + 1f };
     }
 
-    private static void PlayFoamCubes(Vector3 position)
-    {
-        // The effects feature plays the foam cubes at the bottom of the pole.
-    }
+    private static void PlayFoamCubes(Vector3 position) => ParticleManager.Instance?.SpawnFoamCubesParticle(position);
 }

@@ -11,6 +11,8 @@ public sealed partial class AutoplayBot
     /// <summary>Presses Play once the main menu has shown itself; a scene without a menu is started directly.</summary>
     private void StartLevel(GameManager game)
     {
+        if (AnswerShop())
+            return;
         menu.Begin();
         if (!menu.HasWatched(MenuPause, LingerFrames))
             return;
@@ -44,7 +46,7 @@ public sealed partial class AutoplayBot
                 Time.ScaledTimeAsDouble - attemptStart));
             result.Begin();
         }
-        if (!result.HasWatched(ResultPause, LingerFrames) || IsDone)
+        if (!result.HasWatched(ResultPause, LingerFrames) || IsDone || AnswerSkinOffer())
             return;
         if (menus.TryTap(RetryButton) || menus.TryTap(NoThanksButton) || menus.TryTap(NextLevelButton) || menus.TryTap(GiftRoomButton))
             return;

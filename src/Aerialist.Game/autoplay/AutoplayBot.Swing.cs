@@ -51,12 +51,14 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>
-    /// Lets go (after a grip) when the swing is not carrying the athlete forward: it drops short of the next bar. A
-    /// slip lasts for the rest of the attempt: any bar the athlete still comes to is let go of the same way.
+    /// Lets go (after a grip) when the swing carries the athlete neither forward nor up, dropping behind the bar: no
+    /// target can be reached from there and it falls short of the next bar. A slip lasts for the rest of the attempt:
+    /// any bar the athlete still comes to is let go of the same way.
     /// </summary>
     private void Slip(CharacterPoseHandler athlete)
     {
-        if (finger.IsDown() && athlete.BodyVelocity.Z < 0.5f)
+        var velocity = athlete.BodyVelocity;
+        if (finger.IsDown() && velocity.Z < 0.5f && velocity.Y < -2f)
         {
             Lift();
             slipping = true;

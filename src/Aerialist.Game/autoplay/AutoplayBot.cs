@@ -154,6 +154,8 @@ public sealed partial class AutoplayBot : Behaviour
         if (TouchInput.Source != finger)
             TouchInput.Source = finger;
         menus.Update();
+        if (AnswerPopups())
+            return;
         var game = GameManager.Instance;
         if (game is null || IsDone)
         {
@@ -208,6 +210,7 @@ public sealed partial class AutoplayBot : Behaviour
         releaseJitter = NextJitter();
         momentsToLetPass = MomentsToLetPass;
         wasReady = lettingPass = false;
+        NewTutorialAttempt();
         attemptStart = Time.ScaledTimeAsDouble;
         levelAtStart = UserDataManager.Instance?.CurrentLevel ?? 0;
     }
@@ -219,6 +222,7 @@ public sealed partial class AutoplayBot : Behaviour
     {
         catches++;
         hangingSince = Time.ScaledTimeAsDouble;
+        NewTutorialBar();
     }
 
     private void CountFlip() => flips++;
@@ -241,6 +245,8 @@ public sealed partial class AutoplayBot : Behaviour
         }
         else if (RandomTouches)
             PlayBlind();
+        else if (athlete.IsTutorialLevel)
+            PlayTutorial(athlete, hands);
         else if (hands.IsAttached)
             PlayHanging(athlete, hands.Bar!);
         else

@@ -18,5 +18,8 @@ public static class ContentPaths
 
     public static string Skins => Path.Combine(Root, "skins");
 
+    /// <summary>The mission ladder file.</summary>
+    public static string Missions => Path.Combine(Root, "missions", "missions.json");
+
     public static string Fonts(string fileName) => Path.Combine(Root, "fonts", fileName);
 }

@@ -23,7 +23,13 @@ public sealed class NearDeathSensor : Behaviour, ITriggerEnterHandler
     /// <summary>A fall into this zone has already offered the second chance; lost when the level is loaded again.</summary>
     public bool isNearDeathExperienced { get; private set; }
 
-    public void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other) => Touch();
+
+    /// <summary>
+    /// The athlete reached the zone, or came to rest off the bars, which ends an attempt the same way: in play and
+    /// off the bars, early in the course or at the second time it dies, otherwise the second chance is offered.
+    /// </summary>
+    public void Touch()
     {
         if (GameManager.Instance is not { CurrentState: GameStates.Gameplay } game || game.Character is not { } athlete)
             return;

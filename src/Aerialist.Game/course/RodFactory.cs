@@ -9,7 +9,8 @@ namespace Aerialist.Game.Course;
 
 /// <summary>
 /// Builds a rod: the "Bar"-tagged object with its solid collider, its grip sensor on the "AttachSensor" layer, the
-/// two hand joints at its grip points and a parent for its visual. Rods run along x, centred on the athlete's plane.
+/// two hand joints at its grip points, a parent for its visual and the shine it shows in bonus levels. Rods run
+/// along x, centred on the athlete's plane.
 /// </summary>
 public static class RodFactory
 {
@@ -38,7 +39,8 @@ public static class RodFactory
         solid.Height = Length;
         solid.Direction = Axis.X;
 
-        var sensorObject = new GameObject("Grip Sensor", rod.Transform) { Layer = GameLayers.AttachSensor, Tag = GameTags.Bar };
+        // The grip sensor is part of the content, so a rod hidden by an activation volume cannot be caught unseen.
+        var sensorObject = new GameObject("Grip Sensor", content.Transform) { Layer = GameLayers.AttachSensor, Tag = GameTags.Bar };
         var sensor = sensorObject.AddComponent<BoxCollider>();
         sensor.Size = SensorSize;
         sensor.IsTrigger = true;
@@ -57,6 +59,7 @@ public static class RodFactory
             mesh.SharedMaterial = material;
             mesh.Transform.LocalRotation = QuaternionX.Euler(0f, 0f, 90f);
         }
+        BarBonusShineLook.Create(content.Transform);
         return handler;
     }
 

@@ -111,7 +111,7 @@ public sealed class Hammer : PoolableObject, ITriggerEnterHandler
             return false;
         isCollected = true;
         if (UserDataManager.Instance is { } profile)
-            profile.Hammers += 1;
+            profile.CollectHammer();
         var tweens = TweenManager.Current;
         if (hammerMesh is not null)
             tweens.LocalScale(hammerMesh, 0f, 0.2f).WithEase(Ease.OutSine).WithTag(this);

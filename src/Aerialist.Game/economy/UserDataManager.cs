@@ -68,11 +68,17 @@ public sealed partial class UserDataManager : MonoSingleton<UserDataManager>
         {
             balance = Preferences.GetInt(CurrencyKey, 0);
         }
+        if (balance < 0d)
+        {
+            Log.Warning($"Profile: the stored gem balance {FormatBalance(balance)} is below 0; the balance is 0.");
+            balance = 0d;
+        }
         Currency = balance;
+        OpenLedgers();
     }
 
     protected override void Start() =>
-        HighScore = Preferences.GetFloat(HighScoreKey, DefaultHighscore);
+        HighScore = ReadFloat(HighScoreKey, DefaultHighscore, 0f, float.MaxValue);
 
     /// <summary>The gem balance in memory; a write clamps it at 0, stores it and announces it.</summary>
     public double Currency
@@ -87,11 +93,20 @@ public sealed partial class UserDataManager : MonoSingleton<UserDataManager>
         }
     }
 
-    /// <summary>Sets the balance to <paramref name="amount"/>, announces the change as <paramref name="type"/> says and returns the new balance.</summary>
-    public double SetCurrency(double amount, CurrencySetType type, Transform? senderPos = null)
+    /// <summary>
+    /// Sets the balance to <paramref name="amount"/> for <paramref name="reason"/>, announces the change as
+    /// <paramref name="type"/> says and returns the new balance. The balance and its ledger row are stored together.
+    /// </summary>
+    public double SetCurrency(double amount, CurrencySetType type, CurrencyReason reason, Transform? senderPos = null)
     {
         var old = currency;
-        Currency = amount;
+        using (var transaction = Preferences.BeginTransaction())
+        {
+            Currency = amount;
+            CurrencyLedger.Record(reason.ToString(), currency - old, currency);
+            if (!transaction.Commit())
+                Log.Error($"The gem balance {FormatBalance(currency)} ({reason}) did not reach the profile file; it holds for this run.");
+        }
         var change = amount - old;
         if (EventDelegateManager.Instance is { } hub)
         {
@@ -103,9 +118,9 @@ public sealed partial class UserDataManager : MonoSingleton<UserDataManager>
         return currency;
     }
 
-    /// <summary>Adds <paramref name="amount"/> (negative to spend) to the balance.</summary>
-    public double AddCurrency(double amount, CurrencySetType type, Transform? senderPos = null) =>
-        SetCurrency(currency + amount, type, senderPos);
+    /// <summary>Adds <paramref name="amount"/> (negative to spend) to the balance for <paramref name="reason"/>.</summary>
+    public double AddCurrency(double amount, CurrencySetType type, CurrencyReason reason, Transform? senderPos = null) =>
+        SetCurrency(currency + amount, type, reason, senderPos);
 
     public float LastScore
     {
@@ -113,7 +128,7 @@ public sealed partial class UserDataManager : MonoSingleton<UserDataManager>
         {
             if (!isLastScoreLoaded)
             {
-                lastScore = Preferences.GetFloat(LastScoreKey, 0f);
+                lastScore = ReadFloat(LastScoreKey, 0f, 0f, float.MaxValue);
                 isLastScoreLoaded = true;
             }
             return lastScore;
@@ -139,56 +154,53 @@ public sealed partial class UserDataManager : MonoSingleton<UserDataManager>
 
     public bool AddNewScore(int score) => AddNewScore((float)score);
 
-    /// <summary>Zero-based index of the level to play next; level 0 is the tutorial.</summary>
+    /// <summary>Zero-based index of the level to play next; level 0 is the tutorial. Kept within 0..<see cref="MaximumLevel"/>.</summary>
     public int CurrentLevel
     {
         get
         {
             if (!isCurrentLevelLoaded)
             {
-                currentLevel = Preferences.GetInt(CurrentLevelKey, 0);
+                currentLevel = ReadInt(CurrentLevelKey, 0, 0, MaximumLevel);
                 isCurrentLevelLoaded = true;
             }
             return currentLevel;
         }
         set
         {
-            currentLevel = value;
+            var clamped = Math.Clamp(value, 0, MaximumLevel);
+            if (clamped != value)
+                Log.Warning($"Profile: level {value} is outside 0..{MaximumLevel}; {clamped} is stored.");
+            currentLevel = clamped;
             isCurrentLevelLoaded = true;
-            Preferences.SetInt(CurrentLevelKey, value);
+            Preferences.SetInt(CurrentLevelKey, clamped);
         }
     }
 
     public int LastPlayedLevel
     {
-        get => Preferences.GetInt(LastPlayedLevelKey, -1);
+        get => ReadInt(LastPlayedLevelKey, -1, -1, MaximumLevel);
         set => Preferences.SetInt(LastPlayedLevelKey, value);
     }
 
-    /// <summary>Hammers towards the gift room, kept within 0..3; every write is announced.</summary>
+    /// <summary>Hammers towards the gift room, kept within 0..3; every write is recorded (as <see cref="HammerReason.Set"/>) and announced.</summary>
     public int Hammers
     {
-        get => Preferences.GetInt(HammersKey, 0);
-        set
-        {
-            var clamped = Math.Clamp(value, 0, 3);
-            Preferences.SetInt(HammersKey, clamped);
-            if (EventDelegateManager.Instance is { } hub)
-                hub.OnHammersUpdate.Raise(clamped);
-        }
+        get => ReadInt(HammersKey, 0, 0, 3);
+        set => SetHammers(value, HammerReason.Set);
     }
 
     /// <summary>Position in the gift room's three-step cycle; stored modulo 3.</summary>
     public int GiftRoomCycle
     {
-        get => Preferences.GetInt(GiftRoomCycleKey, 0);
+        get => ReadInt(GiftRoomCycleKey, 0, 0, 2);
         set => Preferences.SetInt(GiftRoomCycleKey, ((value % 3) + 3) % 3);
     }
 
     /// <summary>Number of the last tutorial completed.</summary>
     public int TutorialState
     {
-        get => Preferences.GetInt(TutorialProgressKey, 0);
+        get => ReadInt(TutorialProgressKey, 0, 0, int.MaxValue);
         set => Preferences.SetInt(TutorialProgressKey, value);
     }
 
@@ -208,7 +220,7 @@ public sealed partial class UserDataManager : MonoSingleton<UserDataManager>
     }
 
     public void AddExpPoint(float exp) =>
-        Preferences.SetFloat(ExpPointKey, Math.Clamp(Preferences.GetFloat(ExpPointKey, 0f) + exp, 0f, 3f));
+        Preferences.SetFloat(ExpPointKey, Math.Clamp(ReadFloat(ExpPointKey, 0f, 0f, 3f) + exp, 0f, 3f));
 
     public void SetLastRanking(int rank) => Preferences.SetInt(LastRankKey, rank);
 

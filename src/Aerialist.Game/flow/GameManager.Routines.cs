@@ -6,7 +6,6 @@ using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Runtime;
 using Aerialist.Platform.Tweening;
 using ZelkGames;
-using ZelkGames.Framework;
 using ZelkGames.Popup;
 
 namespace Aerialist.Game.Flow;
@@ -71,7 +70,7 @@ public sealed partial class GameManager
     /// <summary>After some levels of a segment a popup comes first (a skin offer, a gift); false when none opened.</summary>
     private bool OpenLevelCompletePopup()
     {
-        if (!ZaduVodazavod.HasRewardedVideo())
+        if (!RewardedVideos.HasRewardedVideo())
             return false;
         var perBonus = SettingsManager.Settings.LevelsPerBonus;
         var popups = PopupManager.Instance;
@@ -79,7 +78,7 @@ public sealed partial class GameManager
         if ((CharacterSkinManager.AnyBuyableSkin || CharacterSkinManager.AnySingleAdLeftSkin) && completedSegmentIndex == perBonus - 4)
         {
             var unlock = popups?.Show<PopupCharacterUnlock>();
-            unlock?.Init(CharacterSkinManager.AnyBuyableSkin);
+            unlock?.Initialize(CharacterSkinManager.AnyBuyableSkin);
             popup = unlock;
         }
         else if (completedSegmentIndex == perBonus - 1 || completedSegmentIndex == perBonus - 3)

@@ -49,8 +49,8 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     /// <summary>The stand the skin unlock flow shows a skin on.</summary>
     public CharacterUnlockPlatformGroupHandler? CharacterUnlockPlatform { get; set; }
 
-    /// <summary>Shown by the daily reward flow.</summary>
-    public GameObject? DailyRewardCharacterPlatform { get; set; }
+    /// <summary>The stand the daily reward flow shows the next daily skin on.</summary>
+    public DailyRewardCharacterPlatformHandler? DailyRewardCharacterPlatform { get; set; }
 
     /// <summary>The run total recorded at the last game over or level completion.</summary>
     public int FinalScore { get; set; }

@@ -1,4 +1,5 @@
 using Aerialist.Game.Core;
+using Aerialist.Game.Economy.Missions;
 using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
 using ZelkGames;
@@ -36,6 +37,9 @@ public sealed class SettingsManager : MonoSingleton<SettingsManager>
     private static NotificationSettings FallbackNotifications { get; } = new();
 
     private readonly NotificationSettings notificationSettings = new();
+
+    /// <summary>The look of the missions list.</summary>
+    public static MissionSettings MissionSettings { get; } = new();
 
     /// <summary>The engine's time scale when the settings manager was created.</summary>
     public static float DefaultTimeScale => Instance?.defaultTimeScale ?? 1f;

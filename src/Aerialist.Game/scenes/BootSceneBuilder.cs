@@ -9,7 +9,7 @@ namespace Aerialist.Game.Scenes;
 
 /// <summary>
 /// Builds the boot scene: the process-wide managers (each on its own object, since their creation step keeps
-/// their object across loads) and the loading manager, which then loads the game scene.
+/// their object across loads) and the loading manager, which then loads the initial scene (the splash).
 /// </summary>
 public static class BootSceneBuilder
 {
@@ -19,6 +19,7 @@ public static class BootSceneBuilder
         new GameObject("UserDataManager").AddComponent<UserDataManager>();
         new GameObject("MissionsManager").AddComponent<MissionsManager>();
         new GameObject("DailyRewardsManager").AddComponent<DailyRewardsManager>();
+        new GameObject("OfflineEarningsHandler").AddComponent<OfflineEarningsHandler>();
         new GameObject("CharacterSkinManager").AddComponent<CharacterSkinManager>();
         var loading = new GameObject("LoadingManager").AddComponent<LoadingManager>();
         loading.InitialScene = initialScene;

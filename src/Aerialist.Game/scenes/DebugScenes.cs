@@ -20,13 +20,19 @@ public static class DebugScenes
         [FinishCourseScene.BoxesName] = FinishCourseScene.RegisterBoxes,
         [FinishCourseScene.PoleName] = FinishCourseScene.RegisterPole,
         [FinishCourseScene.PoolName] = FinishCourseScene.RegisterPool,
+        [SkinsScene.Name] = SkinsScene.Register,
+        [EconomyScenes.MissionsName] = EconomyScenes.RegisterMissions,
+        [EconomyScenes.DailyRewardsName] = EconomyScenes.RegisterDailyRewards,
+        [EconomyScenes.OfflineEarningsName] = EconomyScenes.RegisterOfflineEarnings,
+        [EconomyScenes.GiftRoomName] = EconomyScenes.RegisterGiftRoom,
+        [UpgradesScene.Name] = UpgradesScene.Register,
     };
 
     /// <summary>Debug scenes that are levels: the game boots as usual and plays them.</summary>
     private static readonly HashSet<string> Levels = new(StringComparer.Ordinal)
     {
         TestCourseScene.Name, FinishCourseScene.BoxesName, FinishCourseScene.PoleName, FinishCourseScene.PoolName,
-        HazardCourseScene.Name, MovingBarsScene.Name,
+        HazardCourseScene.Name, MovingBarsScene.Name, SkinsScene.Name,
     };
 
     public static IEnumerable<string> Names => Registrations.Keys.Order(StringComparer.Ordinal);
@@ -38,6 +44,12 @@ public static class DebugScenes
         name == PuppetDemoScene.Name && PuppetDemoScene.FindResult() is { } result ? JsonSerializer.SerializeToNode(result, ReportJson) : null;
 
     private static readonly JsonSerializerOptions ReportJson = new(JsonSerializerDefaults.Web);
+
+    /// <summary>
+    /// The frame a screenshot of the scene is taken at when no frame is asked for: the first, except for scenes that
+    /// open a screen over the game, which take a while to settle.
+    /// </summary>
+    public static long ScreenshotFrame(string? name) => name == SkinsScene.Name ? SkinsScene.SettledFrame : 1;
 
     /// <summary>Whether the debug scene is a level that the game plays.</summary>
     public static bool IsLevel(string name) => Levels.Contains(name);

@@ -1,7 +1,9 @@
 using Aerialist.Game.Athlete;
+using Aerialist.Game.Athlete.Effects;
 using Aerialist.Game.Athlete.Looks;
 using Aerialist.Game.Course.Hazards;
 using Aerialist.Game.Course.Zones;
+using Aerialist.Game.Economy.Daily;
 using Aerialist.Game.Economy.Skins;
 using Aerialist.Game.Flow;
 using Aerialist.Game.UI;
@@ -31,6 +33,7 @@ public static class GameSceneBuilder
         managers.AddComponent<InputManager>();
         var pooler = managers.AddComponent<ObjectPooler>();
         CurrencyPool.AddTo(pooler);
+        pooler.ItemsToPool.Add(MissionsPopupBuilder.RowPoolItem);
         ZonePool.AddTo(pooler);
         WaterSplashHandler.AddTo(pooler);
         managers.AddComponent<LevelSegmentManager>();
@@ -40,9 +43,10 @@ public static class GameSceneBuilder
         var ui = GameInterfaceBuilder.Build();
 
         var character = AthleteBuilder.Build();
+        character.tutorialUi = ui.Tutorial;
         var cameras = GameCameraRig.Build(character.cameraFollowPoint);
         ZelkFlowHandler.Create(cameras.Camera);
-        ZelkCollectEffect.Create();
+        ParticleManager.Create(ZelkCollectEffect.Create());
         var levels = new GameObject("LevelHandler").AddComponent<LevelHandler>();
         if (LevelSetupOverride is { } only)
         {
@@ -60,5 +64,6 @@ public static class GameSceneBuilder
         game.Character = character;
         game.LevelHandler = levels;
         game.CharacterUnlockPlatform = CharacterStandHandler.Build<CharacterUnlockPlatformGroupHandler>("Character Unlock Platform");
+        game.DailyRewardCharacterPlatform = DailyRewardCharacterPlatformHandler.Create();
     }
 }

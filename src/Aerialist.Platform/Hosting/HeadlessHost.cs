@@ -4,11 +4,13 @@ namespace Aerialist.Platform.Hosting;
 
 /// <summary>
 /// Runs the engine without a window: every frame lasts a fixed real delta on a virtual clock, nothing is drawn,
-/// and frames run as fast as the processor allows. Tests, the bot and benchmarks drive the game through it.
+/// and frames run as fast as the processor allows, except while <see cref="RealTimePacing"/> is held: then the virtual
+/// clock runs no faster than the wall clock. Tests, the bot and benchmarks drive the game through it.
 /// </summary>
 public sealed class HeadlessHost : GameHost
 {
     private readonly VirtualClock clock;
+    private readonly RealTimePacing pacing;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
         : this(options ?? new HeadlessHostOptions(), new VirtualClock())
@@ -28,6 +30,7 @@ public sealed class HeadlessHost : GameHost
         this.clock = clock;
         WallClock = Engine.TimeProvider as ManualTimeProvider;
         Renderer = (NullRenderBackend)RenderBackend;
+        pacing = Engine.GetSystem<RealTimePacing>();
     }
 
     public HeadlessHostOptions Options { get; }
@@ -41,6 +44,8 @@ public sealed class HeadlessHost : GameHost
     public override void RunFrame()
     {
         AdvanceClocks(Options.FrameDelta);
+        if (Options.PaceRealTimeWaits)
+            pacing.Pace(clock.Seconds);
         Tick(Options.FrameDelta);
     }
 

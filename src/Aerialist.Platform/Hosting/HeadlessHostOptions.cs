@@ -17,4 +17,10 @@ public sealed record HeadlessHostOptions
     public bool RethrowExceptions { get; init; } = true;
 
     public System.Numerics.Vector2 ScreenSize { get; init; } = new(1080f, 1920f);
+
+    /// <summary>
+    /// While something holds <see cref="Runtime.RealTimePacing"/> (a wait on the network raced against game time),
+    /// frames run no faster than real time. Tests of such races turn it off to run them at full speed.
+    /// </summary>
+    public bool PaceRealTimeWaits { get; init; } = true;
 }

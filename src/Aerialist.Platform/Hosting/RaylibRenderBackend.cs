@@ -55,6 +55,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         shaders ??= new ShaderLibrary();
         frame++;
         DrawCalls = 0;
+        PrepareDraw();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var (x, y, width, height) = Display.Viewport;
@@ -124,7 +125,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
 
-        queue.Build(MeshRenderer.All, viewPosition, viewForward);
+        queue.Build(MeshRenderer.All, viewProjection, viewPosition, viewForward);
         DrawOpaque();
         DrawTransparent();
         Rlgl.DisableShader();
@@ -248,6 +249,13 @@ public sealed class RaylibRenderBackend : IRenderBackend
         var uploaded = resources.Get(texture, UploadTexture);
         uploaded.Refresh();
         return uploaded;
+    }
+
+    private static void PrepareDraw()
+    {
+        var preparers = Painters.DrawPreparers;
+        for (var i = 0; i < preparers.Count; i++)
+            preparers[i].PrepareDraw();
     }
 
     private static void PaintOverlay()

@@ -25,11 +25,11 @@ internal sealed class ShaderLibrary : IDisposable
                 ShaderKind.Lit => ("lit.frag.glsl", ""),
                 ShaderKind.Unlit => ("lit.frag.glsl", "#define UNLIT\n"),
                 ShaderKind.Water => ("water.frag.glsl", "#define WATER\n"),
-                _ => ("wall.frag.glsl", ""),
+                _ => ("wall.frag.glsl", "#define WALL\n"),
             };
             var fragmentSource = Header(defines) + common + Source(fragment);
-            single[(int)kind] = new ShaderProgram(kind.ToString(), Header(defines) + vertex, fragmentSource);
-            instanced[(int)kind] = new ShaderProgram(kind + " instanced", Header(defines + "#define INSTANCED\n") + vertex, fragmentSource);
+            single[(int)kind] = new ShaderProgram(kind.ToString(), Header(defines) + common + vertex, fragmentSource);
+            instanced[(int)kind] = new ShaderProgram(kind + " instanced", Header(defines + "#define INSTANCED\n") + common + vertex, fragmentSource);
         }
         Sky = new ShaderProgram("Sky", Header("") + Source("sky.vert.glsl"), Header("") + Source("sky.frag.glsl"));
     }

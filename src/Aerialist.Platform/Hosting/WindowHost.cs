@@ -29,12 +29,15 @@ public sealed class WindowHost : GameHost
     {
     }
 
-    private WindowHost(WindowHostOptions options, RaylibRenderBackend renderer)
-        : base(options.ToEngineOptions(), renderer, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+    private WindowHost(WindowHostOptions options, OpenedWindow window)
+        : base(options.ToEngineOptions(), window.Renderer, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
     {
         Options = options;
-        Renderer = renderer;
+        Renderer = window.Renderer;
+        RendererName = window.RendererName;
+        IsMultisampled = window.IsMultisampled;
         TouchSource = new WindowTouchSource();
+        TouchInput.BackButton = new WindowBackKey();
         if (options.FrameDelta is not null)
             Engine.RealClock = () => virtualSeconds;
     }
@@ -42,6 +45,12 @@ public sealed class WindowHost : GameHost
     public WindowHostOptions Options { get; }
 
     public RaylibRenderBackend Renderer { get; }
+
+    /// <summary>The OpenGL renderer the window draws with (the driver's name for it).</summary>
+    public string RendererName { get; }
+
+    /// <summary>True when the window draws with four-sample anti-aliasing.</summary>
+    public bool IsMultisampled { get; }
 
     /// <summary>True once the window was asked to close, the game asked to quit or the frame limit was reached.</summary>
     public bool IsFinished =>
@@ -91,7 +100,7 @@ public sealed class WindowHost : GameHost
         return delta;
     }
 
-    private static RaylibRenderBackend OpenWindow(WindowHostOptions options)
+    private static OpenedWindow OpenWindow(WindowHostOptions options)
     {
         if (options.Width <= 0 || options.Height <= 0)
             throw new ArgumentOutOfRangeException(nameof(options), $"The window needs a positive size, not {options.Width}×{options.Height}.");
@@ -109,26 +118,43 @@ public sealed class WindowHost : GameHost
         if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display &&
             X11Probe.Problem(display) is { } problem)
             throw new InvalidOperationException($"No window can be opened: {problem} (DISPLAY names the X display to use).");
+        // The window opens without multisampling, which is what a software renderer gets; one that turns out to run on
+        // a graphics processor is opened again with it.
+        Open(options, multisampled: false);
+        var renderer = GraphicsDevice.RendererName();
+        var multisampled = options.Antialiasing && !GraphicsDevice.IsSoftware(renderer);
+        if (multisampled)
+        {
+            Raylib.CloseWindow();
+            Open(options, multisampled: true);
+        }
+        windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+        return new OpenedWindow(new RaylibRenderBackend(), renderer, multisampled);
+    }
+
+    private static void Open(WindowHostOptions options, bool multisampled)
+    {
         var flags = (ConfigFlags)0;
         if (options.Resizable)
             flags |= ConfigFlags.ResizableWindow;
         if (options.VSync)
             flags |= ConfigFlags.VSyncHint;
-        if (options.Antialiasing)
+        if (multisampled)
             flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        OpenGlLibrary.KeepLoaded();
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException(
                 $"The window could not be opened (DISPLAY='{Environment.GetEnvironmentVariable("DISPLAY")}'); a graphical display with OpenGL 3.3 is required.");
         }
-        windowOpen = true;
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.TargetFps);
-        return new RaylibRenderBackend();
     }
+
+    private sealed record OpenedWindow(RaylibRenderBackend Renderer, string RendererName, bool IsMultisampled);
 
     protected override void OnDisposed()
     {

@@ -22,7 +22,10 @@ public sealed record WindowHostOptions
     /// <summary>Frames per second the loop aims for; 0 runs as fast as it can. Default 60.</summary>
     public int TargetFps { get; init; } = 60;
 
-    /// <summary>Four-sample anti-aliasing. Default true.</summary>
+    /// <summary>
+    /// Four-sample anti-aliasing where the window draws on a graphics processor. A software renderer draws without it:
+    /// there every sample costs fill, and the frame rate matters more than smooth edges. Default true.
+    /// </summary>
     public bool Antialiasing { get; init; } = true;
 
     /// <summary>Stops after this many frames; null runs until the window closes or the game quits.</summary>

@@ -16,6 +16,12 @@ public static class TouchInput
     /// <summary>Answers "is this finger over an interface element"; none means never.</summary>
     public static IPointerOverInterface? PointerOverInterface { get; set; }
 
+    /// <summary>Where the back command comes from (Escape in a window, a phone's back button); none means it is never given.</summary>
+    public static IBackButtonSource? BackButton { get; set; }
+
+    /// <summary>The back command was given for this frame (sampled once, at its start).</summary>
+    public static bool IsBackPressed { get; private set; }
+
     /// <summary>Where the named axes come from; none means every axis reads 0.</summary>
     public static IAxisSource? Axes { get; set; }
 
@@ -41,12 +47,15 @@ public static class TouchInput
     {
         Touches.Clear();
         Source?.Sample(Touches);
+        IsBackPressed = BackButton?.WasPressed() ?? false;
     }
 
     internal static void Reset()
     {
         Touches.Clear();
         Source = null;
+        BackButton = null;
+        IsBackPressed = false;
         Axes = null;
         PointerOverInterface = null;
         ScreenSize = new Vector2(1080f, 1920f);

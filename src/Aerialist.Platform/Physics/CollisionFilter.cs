@@ -1,8 +1,13 @@
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 
 namespace Aerialist.Platform.Physics;
 
-/// <summary>Decides, for every pair of overlapping shapes and every step, whether the solver should make them collide.</summary>
+/// <summary>
+/// Decides, for every pair of overlapping shapes and every step, whether the solver should make them collide. Only a
+/// pair with a dynamic body in it can collide: static and kinematic bodies push nothing out of each other's way, so
+/// their pairs would be contacts the solver works on for no effect (triggers are found apart from the solver).
+/// </summary>
 internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -11,6 +16,8 @@ internal sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
             return false;
         var first = a.Owner;
         var second = b.Owner;
-        return !first.IsTrigger && !second.IsTrigger && world.ShouldCollide(first, second);
+        return !first.IsTrigger && !second.IsTrigger &&
+               (a.RigidBody.MotionType == MotionType.Dynamic || b.RigidBody.MotionType == MotionType.Dynamic) &&
+               world.ShouldCollide(first, second);
     }
 }

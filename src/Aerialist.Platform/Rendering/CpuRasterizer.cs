@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Aerialist.Platform.Mathematics;
 
 namespace Aerialist.Platform.Rendering;
@@ -8,7 +9,8 @@ namespace Aerialist.Platform.Rendering;
 /// portraits). The view is orthographic, framed on a box of the world; surfaces are coloured as the lit and unlit
 /// shaders colour them (main colour × tint × main texture, Lambert light plus ambient) and tested against a depth
 /// buffer; both faces of a triangle are drawn. Edges are smoothed by drawing <see cref="Supersampling"/>² samples
-/// per pixel. One rasterizer can draw any number of pictures of its size; it allocates only when created.
+/// per pixel. One rasterizer can draw any number of pictures of its size; it allocates only when created and when a
+/// mesh has more vertices than any before.
 /// </summary>
 public sealed class CpuRasterizer
 {
@@ -16,6 +18,7 @@ public sealed class CpuRasterizer
     private readonly float[] depth;
     private readonly int sampleWidth;
     private readonly int sampleHeight;
+    private Vertex[] projected = new Vertex[256];
     private Vector3 centre;
     private Vector3 right;
     private Vector3 up;
@@ -83,6 +86,8 @@ public sealed class CpuRasterizer
     }
 
     /// <summary>Draws <paramref name="mesh"/> placed by <paramref name="world"/> with <paramref name="material"/> (and its main colour replaced by <paramref name="colorOverride"/>).</summary>
+    // Pictures are drawn a few at a time, too few calls for the JIT's tiers to reach optimised code on their own.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(Mesh mesh, in Matrix4x4 world, Material material, Color? colorOverride = null)
     {
         ArgumentNullException.ThrowIfNull(mesh);
@@ -95,17 +100,18 @@ public sealed class CpuRasterizer
         var positions = mesh.Positions;
         var normals = mesh.Normals;
         var uvs = mesh.Uvs;
+        if (projected.Length < positions.Length)
+            projected = new Vertex[Math.Max(positions.Length, projected.Length * 2)];
+        for (var v = 0; v < positions.Length; v++)
+            projected[v] = Project(positions[v], normals[v], uvs[v], world, normalMatrix);
         var indices = mesh.Indices;
         for (var t = 0; t < indices.Length; t += 3)
-        {
-            var a = Project(positions[indices[t]], normals[indices[t]], uvs[indices[t]], world, normalMatrix);
-            var b = Project(positions[indices[t + 1]], normals[indices[t + 1]], uvs[indices[t + 1]], world, normalMatrix);
-            var c = Project(positions[indices[t + 2]], normals[indices[t + 2]], uvs[indices[t + 2]], world, normalMatrix);
-            Fill(a, b, c, surface);
-        }
+            Fill(projected[indices[t]], projected[indices[t + 1]], projected[indices[t + 2]], surface);
     }
 
     /// <summary>Writes the picture as RGBA bytes (straight alpha, rows from the top) into <paramref name="rgba"/>, Width × Height × 4 bytes.</summary>
+    // Pictures are drawn a few at a time, too few calls for the JIT's tiers to reach optimised code on their own.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Resolve(Span<byte> rgba)
     {
         if (rgba.Length != Width * Height * 4)
@@ -152,6 +158,8 @@ public sealed class CpuRasterizer
             n, uv);
     }
 
+    // Pictures are drawn a few at a time, too few calls for the JIT's tiers to reach optimised code on their own.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Fill(in Vertex a, in Vertex b, in Vertex c, in Surface surface)
     {
         var area = Edge(a.Screen, b.Screen, c.Screen);

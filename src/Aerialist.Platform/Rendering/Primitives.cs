@@ -177,7 +177,7 @@ public static class Primitives
         return builder.Build("Capsule");
     }
 
-    /// <summary>An upright cone (axis +y) of <paramref name="height"/>, its base of <paramref name="radius"/> centred on the origin. Vertices: 3·segments + 2.</summary>
+    /// <summary>An upright cone (axis +y) of <paramref name="height"/> and base <paramref name="radius"/>, centred on the origin (base at −height/2). Vertices: 3·segments + 3.</summary>
     public static Mesh Cone(float radius, float height, int segments = 16)
     {
         RequirePositive(radius, nameof(radius));
@@ -185,16 +185,17 @@ public static class Primitives
         RequireAtLeast(segments, 3, nameof(segments));
         var builder = new MeshBuilder(3 * segments + 2, 6 * segments);
         var slope = radius / height;
+        var half = height * 0.5f;
         for (var i = 0; i <= segments; i++)
         {
             var around = Around(i, segments);
             var normal = around + Vector3.UnitY * slope;
-            builder.Vertex(around * radius, normal, new Vector2((float)i / segments, 0f));
-            builder.Vertex(Vector3.UnitY * height, normal, new Vector2((float)i / segments, 1f));
+            builder.Vertex(around * radius - Vector3.UnitY * half, normal, new Vector2((float)i / segments, 0f));
+            builder.Vertex(Vector3.UnitY * half, normal, new Vector2((float)i / segments, 1f));
         }
         for (var i = 0; i < segments; i++)
             builder.Triangle(2 * i, 2 * i + 2, 2 * i + 1);
-        Cap(builder, radius, 0f, segments, top: false);
+        Cap(builder, radius, -half, segments, top: false);
         return builder.Build("Cone");
     }
 

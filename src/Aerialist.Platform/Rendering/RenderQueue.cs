@@ -4,8 +4,9 @@ namespace Aerialist.Platform.Rendering;
 
 /// <summary>
 /// What a frame draws, sorted for drawing: opaque renderers grouped into batches of one mesh and one material,
-/// opaque renderers with a colour of their own, and transparent renderers from the farthest to the nearest.
-/// Rebuilt every frame from the enabled renderers without allocating once its lists have grown.
+/// opaque renderers with a colour of their own, and transparent renderers from the farthest to the nearest. Renderers
+/// whose bounds lie wholly outside the view are left out. Rebuilt every frame from the enabled renderers without
+/// allocating once its lists have grown.
 /// </summary>
 internal sealed class RenderQueue
 {
@@ -26,8 +27,9 @@ internal sealed class RenderQueue
     /// <summary>Transparent renderers, farthest first.</summary>
     public IReadOnlyList<RenderItem> Transparent => transparent;
 
-    public void Build(IReadOnlyList<MeshRenderer> renderers, Vector3 viewPosition, Vector3 viewForward)
+    public void Build(IReadOnlyList<MeshRenderer> renderers, in Matrix4x4 viewProjection, Vector3 viewPosition, Vector3 viewForward)
     {
+        var frustum = new ViewFrustum(viewProjection);
         foreach (var batch in batches)
             batch.Clear();
         batches.Clear();
@@ -41,6 +43,8 @@ internal sealed class RenderQueue
             var mesh = renderer.Mesh!;
             var material = renderer.SharedMaterial!;
             var world = renderer.Transform.LocalToWorldMatrix;
+            if (!frustum.Intersects(mesh.Bounds, world))
+                continue;
             if (material.IsTransparent)
             {
                 var centre = Vector3.Transform(mesh.Bounds.Center, world);

@@ -6,10 +6,11 @@ namespace Aerialist.Platform.Rendering;
 /// <summary>
 /// A faceted water surface: a flat grid of square cells in its object's x–z plane whose corner heights follow a
 /// gentle swell. Every triangle has its own vertices and normal, so the surface reads as low-poly facets. Change the
-/// cell counts or the cell size, then call <see cref="Regenerate"/>; the swell is recomputed every frame without
-/// allocating. A large grid is split into several meshes (each under the mesh vertex limit), drawn by child objects.
+/// cell counts or the cell size, then call <see cref="Regenerate"/>. The swell is laid on the meshes without allocating
+/// just before a frame is drawn (once per moment of scaled time), so a run without a renderer never computes it. A
+/// large grid is split into several meshes (each under the mesh vertex limit), drawn by child objects.
 /// </summary>
-public sealed class WaterSurface : Behaviour
+public sealed class WaterSurface : Behaviour, IDrawPreparer
 {
     /// <summary>Vertices per cell: two triangles of three corners each.</summary>
     private const int VerticesPerCell = 6;
@@ -17,10 +18,18 @@ public sealed class WaterSurface : Behaviour
     /// <summary>Most cells one of the meshes holds.</summary>
     public const int MaximumCellsPerMesh = Mesh.MaximumVertexCount / VerticesPerCell;
 
+    /// <summary>
+    /// Meshes of surfaces that are gone, by the part of the grid they cover, for the next surface of that grid (a level
+    /// built again), which then neither allocates nor uploads them again.
+    /// </summary>
+    private static readonly Dictionary<GridPart, Stack<Mesh>> SpareMeshes = new();
+
+    /// <summary>Corners and normals of one mesh as the swell is laid, shared by every surface (the main thread lays them one at a time).</summary>
+    private static Vector3[] positions = [];
+    private static Vector3[] normals = [];
+
     private readonly List<Piece> pieces = new(1);
     private float[] heights = [];
-    private Vector3[] positions = [];
-    private Vector3[] normals = [];
     private int cellsX = 10;
     private int cellsZ = 10;
     private float cellSize = 1f;
@@ -28,6 +37,7 @@ public sealed class WaterSurface : Behaviour
     private int builtCellsZ;
     private float builtCellSize;
     private Vector2 builtPivot;
+    private float swellTime = float.NaN;
 
     /// <summary>Number of cells along the object's x axis, at least 1. Default 10. Takes effect at <see cref="Regenerate"/>.</summary>
     public int CellsX
@@ -103,33 +113,41 @@ public sealed class WaterSurface : Behaviour
         builtCellsZ = cellsZ;
         builtCellSize = cellSize;
         builtPivot = Pivot;
-        heights = new float[(cellsX + 1) * (cellsZ + 1)];
+        if (heights.Length != (cellsX + 1) * (cellsZ + 1))
+            heights = new float[(cellsX + 1) * (cellsZ + 1)];
         var rowsPerMesh = Math.Max(1, MaximumCellsPerMesh / cellsX);
         var meshCount = (cellsZ + rowsPerMesh - 1) / rowsPerMesh;
         var largest = Math.Min(rowsPerMesh, cellsZ) * cellsX * VerticesPerCell;
-        positions = new Vector3[largest];
-        normals = new Vector3[largest];
+        if (positions.Length < largest)
+        {
+            positions = new Vector3[largest];
+            normals = new Vector3[largest];
+        }
         while (pieces.Count > meshCount)
         {
+            Spare(pieces[^1]);
             Destroy(pieces[^1].Renderer.GameObject);
             pieces.RemoveAt(pieces.Count - 1);
         }
         for (var i = 0; i < meshCount; i++)
         {
             var firstRow = i * rowsPerMesh;
-            var rows = Math.Min(rowsPerMesh, cellsZ - firstRow);
-            var mesh = BuildMesh(firstRow, rows);
+            var part = new GridPart(cellsX, cellsZ, firstRow, Math.Min(rowsPerMesh, cellsZ - firstRow), cellSize, Pivot);
             if (i < pieces.Count)
             {
+                if (pieces[i].Part == part)
+                    continue;
+                Spare(pieces[i]);
+                var mesh = MeshFor(part);
                 pieces[i].Renderer.Mesh = mesh;
-                pieces[i] = new Piece(pieces[i].Renderer, mesh, firstRow, rows);
+                pieces[i] = new Piece(pieces[i].Renderer, mesh, part);
                 continue;
             }
             var child = new GameObject($"{Name} Mesh {i}", Transform);
             var renderer = child.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
+            renderer.Mesh = MeshFor(part);
             renderer.SharedMaterial = SharedMaterial;
-            pieces.Add(new Piece(renderer, mesh, firstRow, rows));
+            pieces.Add(new Piece(renderer, renderer.Mesh, part));
         }
         ApplyWaves(Time.ScaledTime);
     }
@@ -140,13 +158,30 @@ public sealed class WaterSurface : Behaviour
             Regenerate();
     }
 
-    protected internal override void Update() => ApplyWaves(Time.ScaledTime);
+    protected internal override void OnDestroy()
+    {
+        foreach (var piece in pieces)
+            Spare(piece);
+        pieces.Clear();
+    }
+
+    protected internal override void OnEnable() => Painters.Add(this);
+
+    protected internal override void OnDisable() => Painters.Remove(this);
+
+    /// <summary>Lays the swell of the current scaled time on the meshes, unless they already show that moment.</summary>
+    public void PrepareDraw()
+    {
+        if (Time.ScaledTime != swellTime)
+            ApplyWaves(Time.ScaledTime);
+    }
 
     /// <summary>Lays the swell of <paramref name="time"/> on every mesh: corner heights once, then each triangle's corners and normal.</summary>
     private void ApplyWaves(float time)
     {
         if (pieces.Count == 0)
             return;
+        swellTime = time;
         var stride = builtCellsX + 1;
         for (var row = 0; row <= builtCellsZ; row++)
         {
@@ -156,7 +191,7 @@ public sealed class WaterSurface : Behaviour
         foreach (var piece in pieces)
         {
             var v = 0;
-            for (var row = piece.FirstRow; row < piece.FirstRow + piece.Rows; row++)
+            for (var row = piece.Part.FirstRow; row < piece.Part.FirstRow + piece.Part.Rows; row++)
             {
                 for (var column = 0; column < builtCellsX; column++)
                 {
@@ -191,6 +226,17 @@ public sealed class WaterSurface : Behaviour
         return v + 3;
     }
 
+    /// <summary>A spare mesh of that part of the grid, or a new one.</summary>
+    private Mesh MeshFor(GridPart part) =>
+        SpareMeshes.TryGetValue(part, out var spares) && spares.TryPop(out var spare) ? spare : BuildMesh(part.FirstRow, part.Rows);
+
+    private static void Spare(in Piece piece)
+    {
+        if (!SpareMeshes.TryGetValue(piece.Part, out var spares))
+            SpareMeshes.Add(piece.Part, spares = new Stack<Mesh>(1));
+        spares.Push(piece.Mesh);
+    }
+
     /// <summary>A mesh for <paramref name="rows"/> rows of cells from <paramref name="firstRow"/>, corners in the order the swell writes them.</summary>
     private Mesh BuildMesh(int firstRow, int rows)
     {
@@ -219,5 +265,8 @@ public sealed class WaterSurface : Behaviour
 
     private Vector2 Uv(int column, int row) => new((float)column / builtCellsX, (float)row / builtCellsZ);
 
-    private readonly record struct Piece(MeshRenderer Renderer, Mesh Mesh, int FirstRow, int Rows);
+    private readonly record struct Piece(MeshRenderer Renderer, Mesh Mesh, GridPart Part);
+
+    /// <summary>The rows of a grid one mesh covers; equal parts have equal meshes but for the swell laid on them.</summary>
+    private readonly record struct GridPart(int CellsX, int CellsZ, int FirstRow, int Rows, float CellSize, Vector2 Pivot);
 }

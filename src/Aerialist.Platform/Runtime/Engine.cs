@@ -159,6 +159,9 @@ public sealed class Engine : IDisposable
     /// <summary>True while <see cref="Tick"/> is running a frame.</summary>
     public bool IsInFrame { get; private set; }
 
+    /// <summary>Whether the frame being run is drawn: a host that runs several updates for one shown frame draws only the last.</summary>
+    public bool IsDrawingFrame => isDrawingFrame;
+
     private void RunFrame()
     {
         SyncContext.Drain(this);
@@ -171,6 +174,10 @@ public sealed class Engine : IDisposable
         RunFrameSystems(FramePhase.Animation);
         Lifecycle.LateUpdateList.ForEachStarted(callLateUpdate);
         RunFrameSystems(FramePhase.Tweens);
+        // The scene asked for before the first frame is built before that frame is drawn, so that the first frame
+        // shows it; later scenes wake at the end of the frame they are due in, as always.
+        if (Time.FrameCount == 1)
+            Scenes.RunPendingOperations();
         RunFrameSystems(FramePhase.Render);
         Routines.RunEndOfFrame();
         Lifecycle.RunDestroyQueue();

@@ -13,6 +13,13 @@ public interface IPreferencesStore : IDisposable
 
     string GetString(string key, string defaultValue = "");
 
+    /// <summary>
+    /// The number under <paramref name="key"/> whatever type it was written with: an int, a float, or a string that
+    /// holds a number in invariant form (as an older build or a hand edit may have left it). False when the key is
+    /// absent or holds text that is not a number; a float keeps its NaN or infinity for the caller to judge.
+    /// </summary>
+    bool TryGetNumber(string key, out double value);
+
     void SetInt(string key, int value);
 
     void SetFloat(string key, float value);
@@ -34,4 +41,15 @@ public interface IPreferencesStore : IDisposable
     /// transaction.
     /// </summary>
     PreferencesTransaction BeginTransaction();
+
+    /// <summary>
+    /// Adds a row of text fields at the end of the append-only table <paramref name="table"/>, which exists from its
+    /// first row on. Tables keep records beside the keys (a history, a journal) and take part in the same
+    /// transactions: a row appended inside a transaction is stored with its other writes or not at all. Rows are never
+    /// changed or removed; <see cref="DeleteAll"/> removes keys only.
+    /// </summary>
+    void AppendRow(string table, params ReadOnlySpan<string> fields);
+
+    /// <summary>The last <paramref name="count"/> rows of <paramref name="table"/> (every row by default), oldest first; empty for a table never written.</summary>
+    IReadOnlyList<string[]> ReadRows(string table, int count = int.MaxValue);
 }

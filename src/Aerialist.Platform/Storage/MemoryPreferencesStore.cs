@@ -6,10 +6,21 @@ namespace Aerialist.Platform.Storage;
 /// </summary>
 public sealed class MemoryPreferencesStore : IPreferencesStore
 {
-    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> values;
     private readonly TransactionJournal journal;
+    private readonly Dictionary<string, List<string[]>> tables = new(StringComparer.Ordinal);
 
-    public MemoryPreferencesStore() => journal = new TransactionJournal(values);
+    public MemoryPreferencesStore()
+        : this(new Dictionary<string, StoredValue>(StringComparer.Ordinal))
+    {
+    }
+
+    /// <summary>A store that starts with <paramref name="values"/> (read from a file that cannot be written) and keeps every change in memory.</summary>
+    internal MemoryPreferencesStore(Dictionary<string, StoredValue> values)
+    {
+        this.values = values;
+        journal = new TransactionJournal(values);
+    }
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.Type == StoredType.Int ? v.Number : defaultValue;
@@ -19,6 +30,12 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
 
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v.Type == StoredType.String ? v.Text! : defaultValue;
+
+    public bool TryGetNumber(string key, out double value)
+    {
+        value = 0d;
+        return values.TryGetValue(key, out var v) && v.TryGetNumber(out value);
+    }
 
     public void SetInt(string key, int value) => Write(key, StoredValue.OfInt(value));
 
@@ -41,6 +58,27 @@ public sealed class MemoryPreferencesStore : IPreferencesStore
     }
 
     public PreferencesTransaction BeginTransaction() => journal.Begin();
+
+    public void AppendRow(string table, params ReadOnlySpan<string> fields)
+    {
+        RowTables.CheckRow(table, fields);
+        if (!tables.TryGetValue(table, out var rows))
+            tables[table] = rows = new List<string[]>();
+        journal.RememberRows(rows);
+        rows.Add(fields.ToArray());
+    }
+
+    public IReadOnlyList<string[]> ReadRows(string table, int count = int.MaxValue)
+    {
+        RowTables.CheckRead(table, count);
+        if (!tables.TryGetValue(table, out var rows))
+            return [];
+        var first = Math.Max(0, rows.Count - count);
+        var result = new string[rows.Count - first][];
+        for (var i = first; i < rows.Count; i++)
+            result[i - first] = (string[])rows[i].Clone();
+        return result;
+    }
 
     public void Flush()
     {

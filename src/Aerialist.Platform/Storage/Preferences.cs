@@ -20,6 +20,9 @@ public static class Preferences
 
     public static string GetString(string key, string defaultValue = "") => store.GetString(key, defaultValue);
 
+    /// <summary>The number under <paramref name="key"/> whatever type it was written with; see <see cref="IPreferencesStore.TryGetNumber"/>.</summary>
+    public static bool TryGetNumber(string key, out double value) => store.TryGetNumber(key, out value);
+
     public static void SetInt(string key, int value) => store.SetInt(key, value);
 
     public static void SetFloat(string key, float value) => store.SetFloat(key, value);
@@ -36,4 +39,10 @@ public static class Preferences
 
     /// <inheritdoc cref="IPreferencesStore.BeginTransaction"/>
     public static PreferencesTransaction BeginTransaction() => store.BeginTransaction();
+
+    /// <inheritdoc cref="IPreferencesStore.AppendRow"/>
+    public static void AppendRow(string table, params ReadOnlySpan<string> fields) => store.AppendRow(table, fields);
+
+    /// <inheritdoc cref="IPreferencesStore.ReadRows"/>
+    public static IReadOnlyList<string[]> ReadRows(string table, int count = int.MaxValue) => store.ReadRows(table, count);
 }

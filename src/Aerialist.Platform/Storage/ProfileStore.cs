@@ -4,8 +4,10 @@ namespace Aerialist.Platform.Storage;
 
 /// <summary>
 /// Opens the player's profile: the preferences database "profile.db" in a profile directory. Opening never fails
-/// and never destroys data: a damaged file is moved aside and replaced by an empty store, and when no file can be
-/// used at all the game runs on a store in memory. Each such event is one error line in the log.
+/// and never destroys data: a healthy file that cannot be written (a read-only folder or file, a lock held by
+/// another process) is read into memory with a warning that changes will not be saved; a damaged file is moved
+/// aside and replaced by an empty store; and when no file can be used at all the game runs on a store in memory.
+/// Each such event is one line in the log.
 /// </summary>
 public static class ProfileStore
 {
@@ -16,7 +18,8 @@ public static class ProfileStore
     /// Opens (creating when needed) <paramref name="directory"/>/profile.db. Returns a
     /// <see cref="SqlitePreferencesStore"/> when the file can be used, after moving a damaged one aside as
     /// "profile.db.corrupt-&lt;UTC time&gt;"; otherwise a <see cref="MemoryPreferencesStore"/>, with the file left
-    /// as it was. <paramref name="clock"/> dates the moved file (default: the system clock).
+    /// as it was (holding the file's values when it could be read but not written). <paramref name="clock"/> dates
+    /// the moved file (default: the system clock).
     /// </summary>
     public static IPreferencesStore Open(string directory, TimeProvider? clock = null)
     {
@@ -34,6 +37,11 @@ public static class ProfileStore
 
         if (SqlitePreferencesStore.TryOpen(path, out var store, out var failure))
             return store;
+        if (ReadOnlyPreferences.TryLoad(path, out _) is { } readOnly)
+        {
+            Log.Warning($"Preferences file {path} cannot be written ({failure.Reason}); it is opened read-only, and what changes in this run will not be saved.");
+            return readOnly;
+        }
         if (!failure.IsDamaged)
         {
             Log.Error($"Preferences file {path} cannot be opened ({failure.Reason}); preferences are kept in memory for this run.");

@@ -20,6 +20,9 @@ namespace Aerialist.Platform.Storage;
 /// </remarks>
 public sealed class SqlitePreferencesStore : IPreferencesStore
 {
+    /// <summary>How long the check of an existing file waits for another process's lock before the file is read from a copy instead.</summary>
+    private const int LockWaitSeconds = 2;
+
     private static readonly object[] TypeTags = [0, (int)StoredType.Int, (int)StoredType.Float, (int)StoredType.String];
 
     private readonly Dictionary<string, StoredValue> values;
@@ -36,6 +39,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     private readonly SqliteCommand commit;
     private readonly SqliteCommand rollback;
     private readonly TransactionJournal journal;
+    private readonly SqliteRowTables rows;
     private bool hasFailedWrite;
     private bool isTransactionBroken;
     private bool disposed;
@@ -58,6 +62,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         commit = Prepare("COMMIT");
         rollback = Prepare("ROLLBACK");
         journal = new TransactionJournal(values, BeginOnDisk, CommitOnDisk, RollbackOnDisk);
+        rows = new SqliteRowTables(connection, Execute);
     }
 
     /// <summary>The database file.</summary>
@@ -98,6 +103,13 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         try
         {
             connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+            // SQLite falls back to reading a file it may not write; a store that cannot keep a write is no store.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                connection.Dispose();
+                failure = new StoreOpenFailure(false, "the file is read-only");
+                return false;
+            }
             var journal = Execute(connection, "PRAGMA journal_mode = WAL") as string;
             Execute(connection, "PRAGMA synchronous = NORMAL");
             if (isEmpty)
@@ -124,6 +136,12 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
 
     public string GetString(string key, string defaultValue = "") =>
         Lookup(key, out var v) && v.Type == StoredType.String ? v.Text! : defaultValue;
+
+    public bool TryGetNumber(string key, out double value)
+    {
+        value = 0d;
+        return Lookup(key, out var v) && v.TryGetNumber(out value);
+    }
 
     public void SetInt(string key, int value) => Write(key, StoredValue.OfInt(value));
 
@@ -157,6 +175,20 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         return journal.Begin();
     }
 
+    public void AppendRow(string table, params ReadOnlySpan<string> fields)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        RowTables.CheckRow(table, fields);
+        rows.Append(table, fields);
+    }
+
+    public IReadOnlyList<string[]> ReadRows(string table, int count = int.MaxValue)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        RowTables.CheckRead(table, count);
+        return rows.Read(table, count);
+    }
+
     /// <summary>Checkpoints the journal into the database file, which syncs both to the disk; inside a transaction it waits for the commit.</summary>
     public void Flush()
     {
@@ -177,6 +209,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
         begin.Dispose();
         commit.Dispose();
         rollback.Dispose();
+        rows.Dispose();
         try
         {
             connection.Dispose();
@@ -188,12 +221,12 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     }
 
     /// <summary>Validates an existing file over a read-only connection and loads its values; null when it is ours.</summary>
-    private static StoreOpenFailure? Check(string path, Dictionary<string, StoredValue> values, out bool isEmpty)
+    internal static StoreOpenFailure? Check(string path, Dictionary<string, StoredValue> values, out bool isEmpty)
     {
         isEmpty = false;
         try
         {
-            using var reader = Connect(path, SqliteOpenMode.ReadOnly);
+            using var reader = Connect(path, SqliteOpenMode.ReadOnly, LockWaitSeconds);
             var problem = PreferencesSchema.Validate(reader, out isEmpty);
             problem ??= isEmpty ? null : PreferencesSchema.Load(reader, values);
             return problem is null ? null : new StoreOpenFailure(true, problem);
@@ -205,7 +238,7 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     }
 
     /// <summary>The provider's message without its closing full stop, to sit inside a log line.</summary>
-    private static string Describe(SqliteException e) => e.Message.TrimEnd('.');
+    internal static string Describe(SqliteException e) => e.Message.TrimEnd('.');
 
     private static void TryDelete(string path)
     {
@@ -223,20 +256,26 @@ public sealed class SqlitePreferencesStore : IPreferencesStore
     /// Whether an error while reading an existing file means the file is damaged: its content is not a database, or
     /// it cannot be opened or read at all. Locks and a lack of memory say nothing about the file.
     /// </summary>
-    private static bool IsDamage(int sqliteErrorCode) => sqliteErrorCode is
+    internal static bool IsDamage(int sqliteErrorCode) => sqliteErrorCode is
         SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_FORMAT or
         SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_IOERR or SQLitePCL.raw.SQLITE_PERM or
         SQLitePCL.raw.SQLITE_AUTH;
 
-    /// <summary>Opens a connection of its own (no pooling), so disposing it really closes the file.</summary>
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    /// <summary>
+    /// Opens a connection of its own (no pooling), so disposing it really closes the file. A statement waits up to
+    /// <paramref name="lockWaitSeconds"/> for a lock another connection holds (default: the provider's 30 s).
+    /// </summary>
+    internal static SqliteConnection Connect(string path, SqliteOpenMode mode, int? lockWaitSeconds = null)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        var settings = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = mode,
             Pooling = false,
-        }.ToString());
+        };
+        if (lockWaitSeconds is { } seconds)
+            settings.DefaultTimeout = seconds;
+        var connection = new SqliteConnection(settings.ToString());
         try
         {
             connection.Open();

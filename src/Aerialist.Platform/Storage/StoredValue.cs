@@ -23,6 +23,22 @@ internal readonly struct StoredValue : IEquatable<StoredValue>
 
     public float Float => BitConverter.Int32BitsToSingle(Number);
 
+    /// <summary>The value as a number: an int or a float as it is, a string when it parses as an invariant number.</summary>
+    public bool TryGetNumber(out double value)
+    {
+        switch (Type)
+        {
+            case StoredType.Int:
+                value = Number;
+                return true;
+            case StoredType.Float:
+                value = Float;
+                return true;
+            default:
+                return double.TryParse(Text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out value);
+        }
+    }
+
     public static StoredValue OfInt(int value) => new(StoredType.Int, value, null);
 
     public static StoredValue OfFloat(float value) => new(StoredType.Float, BitConverter.SingleToInt32Bits(value), null);

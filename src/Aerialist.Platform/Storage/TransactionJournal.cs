@@ -3,12 +3,14 @@ namespace Aerialist.Platform.Storage;
 /// <summary>
 /// The bookkeeping behind <see cref="PreferencesTransaction"/> for a store that keeps its values in a dictionary:
 /// the nesting depth, whether an inner transaction was abandoned, and the value every key had before its first
-/// write in the transaction, so a rollback can put the dictionary back. The store supplies what happens on disk.
+/// write in the transaction, so a rollback can put the dictionary back (and the length of every table of rows it
+/// appended to, for a store that keeps its rows in memory). The store supplies what happens on disk.
 /// </summary>
 internal sealed class TransactionJournal
 {
     private readonly Dictionary<string, StoredValue> values;
     private readonly Dictionary<string, StoredValue?> before = new(StringComparer.Ordinal);
+    private readonly List<(List<string[]> Rows, int Count)> rowsBefore = new();
     private readonly Func<bool>? commitStorage;
     private readonly Action? rollbackStorage;
     private readonly Action? beginStorage;
@@ -36,6 +38,7 @@ internal sealed class TransactionJournal
         if (depth == 1)
         {
             before.Clear();
+            rowsBefore.Clear();
             isDoomed = false;
             beginStorage?.Invoke();
         }
@@ -48,6 +51,19 @@ internal sealed class TransactionJournal
         if (depth == 0 || before.ContainsKey(key))
             return;
         before[key] = values.TryGetValue(key, out var value) ? value : null;
+    }
+
+    /// <summary>Notes how many rows a table held before its first append in the transaction, so a rollback can cut it back.</summary>
+    public void RememberRows(List<string[]> rows)
+    {
+        if (depth == 0)
+            return;
+        foreach (var (remembered, _) in rowsBefore)
+        {
+            if (ReferenceEquals(remembered, rows))
+                return;
+        }
+        rowsBefore.Add((rows, rows.Count));
     }
 
     /// <summary>Notes every present key, before the store is cleared.</summary>
@@ -76,6 +92,7 @@ internal sealed class TransactionJournal
         if (!isDoomed)
         {
             before.Clear();
+            rowsBefore.Clear();
             return commitStorage?.Invoke() ?? true;
         }
         rollbackStorage?.Invoke();
@@ -87,6 +104,9 @@ internal sealed class TransactionJournal
                 values.Remove(key);
         }
         before.Clear();
+        foreach (var (rows, count) in rowsBefore)
+            rows.RemoveRange(count, rows.Count - count);
+        rowsBefore.Clear();
         return false;
     }
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Aerialist.Game.Athlete;
+using Aerialist.Game.Core;
 using Aerialist.Game.Course;
 using Aerialist.Game.Flow;
 using Aerialist.Game.Scenes.Debug;
 using Aerialist.Platform.Mathematics;
+using Aerialist.Platform.Physics;
 using Aerialist.Platform.Runtime;
 using Xunit;
 using ZelkGames;
@@ -82,20 +84,52 @@ public sealed class AthleteSequenceTests : IDisposable
         fixture.Hold();
         fixture.PlayToFirstCatch();
         fixture.Hands.Detach();
-        var root = fixture.Athlete.playerRoot!.Transform.Position;
-        var onThePlatform = TestCourseScene.StartPoint + new Vector3(0f, 0.6f, 0f) - root;
-        foreach (var body in fixture.Athlete.PlayerRigidbodies.Distinct())
-        {
-            body.Transform.Position += onThePlatform;
-            body.Velocity = Vector3.Zero;
-            body.AngularVelocity = Vector3.Zero;
-        }
+        PutToRestAt(TestCourseScene.StartPoint);
 
         fixture.Seconds(CharacterPoseHandler.RestSeconds * 0.5);
         Assert.Equal(GameStates.Gameplay, fixture.Game.CurrentState);
         fixture.Require(() => fixture.Game.CurrentState == GameStates.GameOver, 300, "The attempt did not end.");
         Assert.True(fixture.Athlete.IsCharacterDead);
-        Assert.True(fixture.Athlete.playerRoot.Transform.Position.Y > TestCourseScene.PlatformTop - 0.5f, "the athlete lies on the platform");
+        Assert.False(fixture.Game.IsNearDeathPending, "early in the course a rest offered the second chance");
+        Assert.True(fixture.Athlete.playerRoot!.Transform.Position.Y > TestCourseScene.PlatformTop - 0.5f, "the athlete lies on the platform");
+    }
+
+    [Fact]
+    public void A_rest_late_in_the_course_offers_the_second_chance_like_a_fall_and_the_next_one_ends_the_attempt()
+    {
+        var ledge = new GameObject("Ledge") { Layer = GameLayers.Course };
+        ledge.Transform.Position = new Vector3(0f, 5f, 40f);
+        ledge.AddComponent<BoxCollider>().Size = new Vector3(4f, 2f, 8f);
+        fixture.Hold();
+        fixture.PlayToFirstCatch();
+        fixture.Hands.Detach();
+        PutToRestAt(new Vector3(1f, 6f, 40f));
+
+        fixture.Require(() => fixture.Game.IsNearDeathPending, 300, "The rest offered no second chance.");
+        Assert.True(fixture.Athlete.CurrentProgress >= NearDeathSensor.SecondChanceProgress);
+        fixture.Seconds(CharacterPoseHandler.RestSeconds * 1.5);
+        Assert.Equal(GameStates.Gameplay, fixture.Game.CurrentState);
+        Assert.False(fixture.Athlete.IsCharacterDead, "the rest went on counting while the second chance was offered");
+
+        fixture.Game.OnSecondChanceEnded(true);
+        fixture.Require(() => fixture.Game.CurrentState == GameStates.Gameplay && fixture.Athlete.IsAttached, 900,
+            "The revived athlete did not catch its bar.");
+        fixture.Hands.Detach();
+        PutToRestAt(new Vector3(1f, 6f, 40f));
+        fixture.Require(() => fixture.Game.CurrentState == GameStates.GameOver, 300, "The second rest did not end the attempt.");
+        Assert.True(fixture.Athlete.IsCharacterDead);
+    }
+
+    /// <summary>Puts the whole athlete, still, with its root just above <paramref name="ground"/>.</summary>
+    private void PutToRestAt(Vector3 ground)
+    {
+        var offset = ground + new Vector3(0f, 0.6f, 0f) - fixture.Athlete.playerRoot!.Transform.Position;
+        foreach (var body in fixture.Athlete.PlayerRigidbodies.Distinct())
+        {
+            body.Transform.Position += offset;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
     }
 
     [Fact]

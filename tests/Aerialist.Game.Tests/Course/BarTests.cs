@@ -150,6 +150,56 @@ public sealed class BarTests : IDisposable
         Assert.Same(rod.content.Transform, dressing.Transform.Parent);
     }
 
+    [Fact]
+    public void A_held_rod_stays_shown_in_its_activation_volume_and_a_rod_hidden_by_it_cannot_be_caught()
+    {
+        var volume = ActivationVolumeFactory.Create(new GameObject("Level").Transform,
+            new ActivationVolumeSpec { Position = rod.Transform.Position, Size = new Vector3(4f, 4f, 4f) });
+        harness.Frames(2);
+
+        rod.Attach(leftHand, rightHand);
+        harness.Frames(3);
+        Assert.True(rod.content!.ActiveSelf, "holding the rod hid it");
+
+        rod.Detach();
+        harness.Seconds(0.4);
+        volume.Transform.Position += new Vector3(0f, 0f, 20f);
+        harness.Frames(3);
+        Assert.False(rod.content.ActiveSelf);
+        Assert.False(rod.sensor!.GameObject.ActiveInHierarchy, "a hidden rod can still be caught");
+
+        volume.Transform.Position = rod.Transform.Position;
+        harness.Frames(3);
+        Assert.True(rod.sensor.GameObject.ActiveInHierarchy && rod.sensor.Enabled);
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, -3f)]
+    public void A_drop_bar_moves_once_from_its_first_catch_or_from_the_start_carrying_its_rod(bool playAtStart, float beforeCatch)
+    {
+        var bar = DropBarFactory.Create(new GameObject("Level").Transform, new DropBarSpec
+        {
+            Position = new Vector3(0f, 20f, 30f), MoveVector = new Vector3(0f, -2f, 0f), MoveLength = 3f, PlayAtStart = playAtStart,
+        });
+        var dropRod = bar.bar!;
+        var left = Hand("Drop Left", -RodFactory.GripOffset);
+        var right = Hand("Drop Right", RodFactory.GripOffset);
+        var heights = new List<float>();
+        harness.Seconds(2.0);
+        heights.Add(dropRod.Transform.Position.Y);
+        for (var i = 0; i < 2; i++)
+        {
+            dropRod.Attach(left, right);
+            harness.Seconds(2.0);
+            dropRod.Detach();
+            heights.Add(dropRod.Transform.Position.Y);
+        }
+
+        Assert.Equal([20f + beforeCatch, 17f, 17f], heights.Select(h => MathF.Round(h, 2)));
+        Assert.Equal(bar.Transform.Position.Y, dropRod.Transform.Position.Y, 3);
+    }
+
     private static Rigidbody Hand(string name, float x)
     {
         var hand = new GameObject(name) { Layer = GameLayers.Character };

@@ -56,8 +56,8 @@ public sealed class UserDataManagerTests : IDisposable
     public void The_balance_round_trips_exactly_and_never_goes_below_zero()
     {
         var profile = Run();
-        profile.SetCurrency(300, CurrencySetType.Instant);
-        profile.AddCurrency(0.1, CurrencySetType.Instant);
+        profile.SetCurrency(300, CurrencySetType.Instant, CurrencyReason.Debug);
+        profile.AddCurrency(0.1, CurrencySetType.Instant, CurrencyReason.Debug);
         Assert.Equal(300.1, Run().Currency);
 
         var updates = new List<double>();
@@ -65,7 +65,7 @@ public sealed class UserDataManagerTests : IDisposable
         var hub = new GameObject("hub").AddComponent<Aerialist.Game.Flow.EventDelegateManager>();
         hub.OnCurrencyUpdate.Subscribe(updates.Add);
         hub.OnVisibleCurrencyUpdate.Subscribe((c, i) => changes.Add((c, i)));
-        var result = UserDataManager.Instance!.AddCurrency(-500, CurrencySetType.Animated);
+        var result = UserDataManager.Instance!.AddCurrency(-500, CurrencySetType.Animated, CurrencyReason.Debug);
         Assert.Equal(0d, result);
         Assert.Equal("0", store.GetString("CurrencyKey"));
         Assert.Equal([0d], updates);
@@ -80,7 +80,7 @@ public sealed class UserDataManagerTests : IDisposable
         var flows = new List<(double, Transform?)>();
         hub.OnCurrencyUpdateZelkFlow.Subscribe((c, t) => flows.Add((c, t)));
         var origin = new GameObject("chest").Transform;
-        profile.AddCurrency(40, CurrencySetType.ZelkFlow, origin);
+        profile.AddCurrency(40, CurrencySetType.ZelkFlow, CurrencyReason.Debug, origin);
         Assert.Equal([(40d, (Transform?)origin)], flows);
     }
 
@@ -150,6 +150,106 @@ public sealed class UserDataManagerTests : IDisposable
         using var capture = new Aerialist.Platform.Diagnostics.LogCapture();
         Assert.Equal(10d, Run(defaultCurrency: 10).Currency);
         Assert.True(capture.Contains("lots"));
+    }
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/> as an int ("i"), a float ("f") or text ("s").</summary>
+    private void Store(string key, string type, string value)
+    {
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        switch (type)
+        {
+            case "i":
+                store.SetInt(key, int.Parse(value, invariant));
+                break;
+            case "f":
+                store.SetFloat(key, float.Parse(value, invariant));
+                break;
+            default:
+                store.SetString(key, value);
+                break;
+        }
+    }
+
+    private static double Read(UserDataManager profile, string key) => key switch
+    {
+        "CurrentLevel" => profile.CurrentLevel,
+        "LastPlayedLevel" => profile.LastPlayedLevel,
+        "HighScore" => profile.HighScore,
+        "LastScore" => profile.LastScore,
+        "HammersCollected" => profile.Hammers,
+        "TutorialProgress" => profile.TutorialState,
+        _ => throw new ArgumentOutOfRangeException(nameof(key)),
+    };
+
+    [Theory]
+    [InlineData("CurrentLevel", "i", "-5", 0d, "the stored CurrentLevel -5 is read as 0")]
+    [InlineData("CurrentLevel", "i", "2147483647", 999_999d, "the stored CurrentLevel 2147483647 is read as 999999")]
+    [InlineData("CurrentLevel", "s", "7", 7d, "the stored CurrentLevel \"7\" (text) is read as 7")]
+    [InlineData("CurrentLevel", "f", "12", 12d, "the stored CurrentLevel 12 is read as 12")]
+    [InlineData("CurrentLevel", "s", "seven", 0d, "the stored CurrentLevel \"seven\" (text) is not a usable number; 0 is used")]
+    [InlineData("LastPlayedLevel", "i", "-40", -1d, "the stored LastPlayedLevel -40 is read as -1")]
+    [InlineData("HighScore", "f", "NaN", 0d, "the stored HighScore NaN is not a usable number; 0 is used")]
+    [InlineData("HighScore", "f", "-Infinity", 0d, "the stored HighScore -Infinity is not a usable number")]
+    [InlineData("HighScore", "s", "120.5", 120.5d, "the stored HighScore \"120.5\" (text) is read as 120.5")]
+    [InlineData("HighScore", "i", "300", 300d, "the stored HighScore 300 is read as 300")]
+    [InlineData("LastScore", "f", "-3", 0d, "the stored LastScore -3 is read as 0")]
+    [InlineData("HammersCollected", "i", "9", 3d, "the stored HammersCollected 9 is read as 3")]
+    [InlineData("TutorialProgress", "s", "2", 2d, "the stored TutorialProgress \"2\" (text) is read as 2")]
+    public void A_stored_number_out_of_range_or_of_another_type_is_read_sanely_with_a_log_line(string key, string type, string value,
+        double expected, string line)
+    {
+        Store(key, type, value);
+        using var capture = new Aerialist.Platform.Diagnostics.LogCapture();
+        var profile = Run();
+        Assert.Equal(expected, Read(profile, key), 3);
+        Assert.True(capture.Contains(line), $"no log line \"{line}\"");
+        Assert.Equal(expected, Read(Run(), key), 3);
+    }
+
+    [Fact]
+    public void A_sane_stored_number_is_read_without_a_log_line()
+    {
+        store.SetInt("CurrentLevel", 12);
+        store.SetFloat("HighScore", 800f);
+        using var capture = new Aerialist.Platform.Diagnostics.LogCapture();
+        var profile = Run();
+        Assert.Equal(12, profile.CurrentLevel);
+        Assert.Equal(800f, profile.HighScore);
+        Assert.False(capture.Contains("Profile:"));
+    }
+
+    [Fact]
+    public void The_level_stops_at_the_highest_level_instead_of_wrapping_and_a_negative_one_is_stored_as_zero()
+    {
+        store.SetInt("CurrentLevel", int.MaxValue);
+        var profile = Run();
+        profile.CurrentLevel += 1;
+        Assert.Equal(UserDataManager.MaximumLevel, profile.CurrentLevel);
+        Assert.Equal(UserDataManager.MaximumLevel, store.GetInt("CurrentLevel"));
+        profile.CurrentLevel = -1;
+        Assert.Equal(0, store.GetInt("CurrentLevel"));
+    }
+
+    [Fact]
+    public void After_a_refused_high_score_the_next_score_is_the_best()
+    {
+        store.SetFloat("HighScore", float.NaN);
+        var profile = Run();
+        Assert.True(profile.AddNewScore(50f));
+        Assert.Equal(50f, store.GetFloat("HighScore"));
+        Assert.False(profile.AddNewScore(40f));
+    }
+
+    [Theory]
+    [InlineData("-100")]
+    [InlineData("-0.5")]
+    public void A_negative_stored_balance_becomes_zero_with_a_warning(string text)
+    {
+        store.SetString("CurrencyKey", text);
+        using var capture = new Aerialist.Platform.Diagnostics.LogCapture();
+        Assert.Equal(0d, Run(defaultCurrency: 10).Currency);
+        Assert.True(capture.Contains($"the stored gem balance {text} is below 0"));
+        Assert.Equal("0", store.GetString("CurrencyKey"));
     }
 
     [Fact]

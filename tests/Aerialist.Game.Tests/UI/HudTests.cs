@@ -81,7 +81,7 @@ public sealed class HudTests : IDisposable
     public void The_gem_balance_shows_rounded_half_to_even_with_the_gem_icon(double balance, string shown)
     {
         harness.Boot();
-        harness.Profile.SetCurrency(balance, CurrencySetType.Instant);
+        harness.Profile.SetCurrency(balance, CurrencySetType.Instant, CurrencyReason.Debug);
 
         Assert.Equal(shown, Hud.zelkText!.Content);
     }

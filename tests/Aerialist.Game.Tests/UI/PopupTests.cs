@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerialist.Game.UI;
 using Aerialist.Platform.Diagnostics;
+using Aerialist.Platform.Input;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Runtime;
 using Aerialist.Platform.UI;
@@ -28,6 +29,11 @@ internal sealed class DialogPopup : PopupBase
         popup.isFullScreen = fullScreen;
         return root.GameObject;
     });
+}
+
+/// <summary>A popup no manager has a template of.</summary>
+internal sealed class UnlistedPopup : PopupBase
+{
 }
 
 /// <summary>A pooled marker object handed to a popup.</summary>
@@ -123,6 +129,49 @@ public sealed class PopupTests : IDisposable
         Assert.Equal(closes ? 0 : 1, popups.ActivePopupCount);
     }
 
+    /// <summary>A back button pressed for the frames the test asks for.</summary>
+    private sealed class ScriptedBackButton : IBackButtonSource
+    {
+        public bool Pressed;
+
+        public bool WasPressed()
+        {
+            var pressed = Pressed;
+            Pressed = false;
+            return pressed;
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { false, false }, new[] { true, false })]
+    [InlineData(new[] { false, true }, new[] { true, true })]
+    [InlineData(new[] { true, false }, new[] { true, false })]
+    [InlineData(new bool[0], new bool[0])]
+    public void The_back_command_acts_as_a_tap_outside_the_top_popup_and_nothing_more(bool[] fullScreen, bool[] openAfter)
+    {
+        popups.popupTemplates.Clear();
+        var opened = new List<DialogPopup>();
+        foreach (var full in fullScreen)
+        {
+            popups.popupTemplates.Clear();
+            popups.popupTemplates.Add(DialogPopup.Template(full));
+            opened.Add(popups.Show<DialogPopup>()!);
+        }
+        var back = new ScriptedBackButton();
+        TouchInput.BackButton = back;
+        harness.Frames(2);
+        var state = harness.Game.CurrentState;
+        var screens = ScreenHistory.Shown.Count;
+
+        back.Pressed = true;
+        harness.Frames(2);
+
+        Assert.Equal(openAfter, opened.Select(p => !p.IsDestroyed));
+        Assert.Equal(state, harness.Game.CurrentState);
+        Assert.Equal(screens, ScreenHistory.Shown.Count);
+        Assert.False(Application.IsQuitRequested);
+    }
+
     [Fact]
     public void Closing_all_popups_closes_the_newest_first()
     {
@@ -182,10 +231,10 @@ public sealed class PopupTests : IDisposable
     {
         using var log = new LogCapture();
 
-        Assert.Null(popups.Show<PopupGiftRoom>());
-        Assert.False(popups.ContainsPopup<PopupGiftRoom>());
+        Assert.Null(popups.Show<UnlistedPopup>());
+        Assert.False(popups.ContainsPopup<UnlistedPopup>());
         Assert.True(popups.ContainsPopup<DialogPopup>());
-        Assert.Contains(log.Lines(LogLevel.Error), line => line.Contains(nameof(PopupGiftRoom)));
+        Assert.Contains(log.Lines(LogLevel.Error), line => line.Contains(nameof(UnlistedPopup)));
         Assert.Equal(0, popups.ActivePopupCount);
     }
 

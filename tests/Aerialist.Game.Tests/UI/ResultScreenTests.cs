@@ -184,9 +184,10 @@ public sealed class ResultScreenTests : IDisposable
     [Fact]
     public void Stage_complete_pays_twice_the_gems_on_appearing_and_a_video_makes_it_five_times_in_all()
     {
-        harness.Store.SetInt("CurrentLevel", 1);
+        // The third level of a segment: with a video ready, no gift box comes before its result screen.
+        harness.Store.SetInt("CurrentLevel", 2);
         harness.Boot();
-        harness.Profile.SetCurrency(100d, CurrencySetType.Instant);
+        harness.Profile.SetCurrency(100d, CurrencySetType.Instant, CurrencyReason.Debug);
         harness.Game.LevelStarted();
         harness.Game.GameStarted();
         harness.Game.CollectedZelkAmount = 12;
@@ -246,7 +247,7 @@ public sealed class ResultScreenTests : IDisposable
     {
         harness.Store.SetInt("CurrentLevel", 4);
         harness.Boot();
-        harness.Profile.SetCurrency(100d, CurrencySetType.Instant);
+        harness.Profile.SetCurrency(100d, CurrencySetType.Instant, CurrencyReason.Debug);
         harness.Game.CollectedZelkAmount = 9;
         var complete = Find<LevelCompleteUIHandler>();
 

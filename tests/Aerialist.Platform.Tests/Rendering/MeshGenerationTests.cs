@@ -14,6 +14,7 @@ public sealed class MeshGenerationTests
         { "sphere", () => Primitives.Sphere(2f, 16, 8), 17 * 9, 2 * 16 * 7, new Vector3(4f, 4f, 4f) },
         { "capsule", () => Primitives.Capsule(0.5f, 3f, 12, 4), 2 * 13 * 5, 4 * 12 * 4, new Vector3(1f, 3f, 1f) },
         { "torus", () => Primitives.Torus(2f, 0.5f, 24, 8), 25 * 9, 2 * 24 * 8, new Vector3(5f, 1f, 5f) },
+        { "cone", () => Primitives.Cone(0.5f, 2f, 12), 3 * 12 + 3, 2 * 12, new Vector3(1f, 2f, 1f) },
         { "grid plane", () => Primitives.GridPlane(4f, 6f, 4, 3), 5 * 4, 2 * 4 * 3, new Vector3(4f, 0f, 6f) },
     };
 

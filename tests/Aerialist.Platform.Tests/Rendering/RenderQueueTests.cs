@@ -28,7 +28,29 @@ public sealed class RenderQueueTests : IDisposable
         return renderer;
     }
 
-    private void Build() => queue.Build(MeshRenderer.All, Vector3.Zero, Vector3.UnitZ);
+    /// <summary>A view so wide that nothing the tests place falls outside it.</summary>
+    private static readonly Matrix4x4 Everything = ViewProjection.Orthographic(1e4f, 1f, -1e4f, 1e4f);
+
+    private void Build() => queue.Build(MeshRenderer.All, Everything, Vector3.Zero, Vector3.UnitZ);
+
+    [Fact]
+    public void Renderers_wholly_outside_the_view_are_left_out_and_those_partly_inside_kept()
+    {
+        var view = ViewProjection.View(Vector3.Zero, Quaternion.Identity) * ViewProjection.Projection(60f, 1f, 0.3f, 100f);
+        Renderer(cube, solid, new Vector3(0f, 0f, 10f));
+        Renderer(cube, solid, new Vector3(0f, 0f, -10f));
+        Renderer(cube, solid, new Vector3(0f, 0f, 150f));
+        Renderer(cube, solid, new Vector3(40f, 0f, 10f));
+        var wide = Renderer(cube, solid, new Vector3(40f, 0f, 10f));
+        wide.Transform.LocalScale = new Vector3(75f, 1f, 1f);
+        Renderer(cube, glass, new Vector3(0f, -40f, 10f));
+
+        queue.Build(MeshRenderer.All, view, Vector3.Zero, Vector3.UnitZ);
+
+        var kept = queue.Batches.Single().Matrices.ToArray().Select(m => m.Translation).ToList();
+        Assert.Equal([new Vector3(0f, 0f, 10f), new Vector3(40f, 0f, 10f)], kept.Order(Comparer<Vector3>.Create((a, b) => a.X.CompareTo(b.X))));
+        Assert.Empty(queue.Transparent);
+    }
 
     [Fact]
     public void Opaque_renderers_are_batched_by_mesh_and_material_with_their_world_matrices()

@@ -64,6 +64,7 @@ public sealed class WaterSurfaceTests : IDisposable
         var water = Water(6, 5, waveHeight: 0.4f);
         water.WaveLength = 3f;
         host.RunFrames(3);
+        water.PrepareDraw();
 
         var mesh = water.GetMesh(0);
         var positions = mesh.Positions.ToArray();
@@ -89,22 +90,47 @@ public sealed class WaterSurfaceTests : IDisposable
     }
 
     [Fact]
-    public void The_swell_moves_with_scaled_time_and_stands_still_when_time_stops()
+    public void The_swell_follows_scaled_time_when_a_frame_is_drawn_and_stands_still_when_time_stops()
     {
         var water = Water(4, 4, waveHeight: 0.3f);
         host.RunFrames(1);
+        water.PrepareDraw();
         var before = water.GetMesh(0).Positions.ToArray();
         var version = water.GetMesh(0).Version;
 
         host.RunFrames(10);
+        Assert.Equal(version, water.GetMesh(0).Version);
+        water.PrepareDraw();
         Assert.True(water.GetMesh(0).Version > version, "the mesh was not rewritten for the renderer");
         Assert.NotEqual(before, water.GetMesh(0).Positions.ToArray());
 
         Time.TimeScale = 0f;
         host.RunFrames(1);
+        water.PrepareDraw();
         var frozen = water.GetMesh(0).Positions.ToArray();
+        var frozenVersion = water.GetMesh(0).Version;
         host.RunFrames(5);
+        water.PrepareDraw();
         Assert.Equal(frozen, water.GetMesh(0).Positions.ToArray());
+        Assert.Equal(frozenVersion, water.GetMesh(0).Version);
+    }
+
+    [Fact]
+    public void A_surface_built_again_on_the_same_grid_takes_the_meshes_of_the_one_that_is_gone()
+    {
+        var first = Water(30, 20, waveHeight: 0.3f);
+        var mesh = first.GetMesh(0);
+        EngineObject.Destroy(first.GameObject);
+        host.RunFrames(1);
+
+        var same = Water(30, 20, waveHeight: 0.3f);
+        var other = Water(31, 20, waveHeight: 0.3f);
+
+        Assert.Same(mesh, same.GetMesh(0));
+        Assert.NotSame(mesh, other.GetMesh(0));
+        same.PrepareDraw();
+        other.PrepareDraw();
+        Assert.All(same.GetMesh(0).Positions.ToArray(), p => Assert.Equal(same.HeightAt(p.X, p.Z, Time.ScaledTime), p.Y, 4));
     }
 
     [Fact]

@@ -53,6 +53,38 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void The_scene_asked_for_before_the_first_frame_is_there_when_that_frame_is_drawn_and_later_ones_a_frame_on()
+    {
+        var drawn = new DrawWatch();
+        host.Engine.AddSystem(drawn);
+        SceneManager.LoadScene("Level");
+        host.RunFrame();
+        SceneManager.LoadScene("Menu");
+        host.RunFrame();
+        host.RunFrame();
+
+        Assert.Equal([1, 1, 2], drawn.ProbesSeen);
+        Assert.Equal(["level:Awake:1", "level:Start:2", "probe:Awake:2", "probe:Start:3"], events);
+    }
+
+    /// <summary>Counts at every draw the probes that are there.</summary>
+    private sealed class DrawWatch : IFrameSystem
+    {
+        private readonly List<Probe> found = new();
+
+        public List<int> ProbesSeen { get; } = new();
+
+        public FramePhase Phase => FramePhase.Render;
+
+        public void RunFrame()
+        {
+            found.Clear();
+            EngineObject.FindObjectsOfType(found);
+            ProbesSeen.Add(found.Count);
+        }
+    }
+
+    [Fact]
     public void Builder_fields_are_set_before_awake()
     {
         SceneManager.LoadScene("Level");

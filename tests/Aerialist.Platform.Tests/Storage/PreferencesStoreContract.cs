@@ -159,27 +159,70 @@ public abstract class PreferencesStoreContract : IDisposable
         });
     }
 
+    [Fact]
+    public void Rows_read_back_in_the_order_they_were_appended_each_table_on_its_own()
+    {
+        var texts = new List<string>();
+        foreach (var row in Strings)
+            texts.Add(row);
+        for (var i = 0; i < texts.Count; i++)
+            Store.AppendRow("log", i.ToString(System.Globalization.CultureInfo.InvariantCulture), texts[i]);
+        Store.AppendRow("other", "x");
+        Store.AppendRow("empty fields");
+        CheckNowAndAfterReopen(s =>
+        {
+            var rows = s.ReadRows("log");
+            Assert.Equal(texts.Count, rows.Count);
+            for (var i = 0; i < texts.Count; i++)
+                Assert.Equal([i.ToString(System.Globalization.CultureInfo.InvariantCulture), texts[i]], rows[i]);
+            Assert.Equal([["4", texts[4]], ["5", texts[5]]], s.ReadRows("log", 2));
+            Assert.Empty(s.ReadRows("log", 0));
+            Assert.Equal([["x"]], s.ReadRows("other"));
+            Assert.Equal([[]], s.ReadRows("empty fields"));
+            Assert.Empty(s.ReadRows("never written"));
+        });
+    }
+
+    [Fact]
+    public void Deleting_every_key_leaves_the_rows()
+    {
+        Store.SetInt("k", 1);
+        Store.AppendRow("log", "kept");
+        Store.DeleteAll();
+        Store.AppendRow("log", "after");
+        CheckNowAndAfterReopen(s =>
+        {
+            Assert.False(s.HasKey("k"));
+            Assert.Equal([["kept"], ["after"]], s.ReadRows("log"));
+        });
+    }
+
     /// <summary>A store of three keys as it is before every transaction case.</summary>
     private void SeedBeforeTransaction()
     {
         Store.SetInt("balance", 500);
         Store.SetString("name", "old");
         Store.SetFloat("gone", 1.5f);
+        Store.AppendRow("log", "before");
     }
 
-    /// <summary>One of each write: a changed value, a new key, a retyped key and a deleted key.</summary>
+    /// <summary>One of each write: a changed value, a new key, a retyped key, a deleted key and rows in an old and a new table.</summary>
     private void WriteEveryKind()
     {
         Store.SetInt("balance", 100);
         Store.SetInt("unlocked", 1);
         Store.SetInt("name", 7);
         Store.DeleteKey("gone");
+        Store.AppendRow("log", "in transaction");
+        Store.AppendRow("new table", "in transaction");
     }
 
     private static void CheckUntouched(IPreferencesStore s)
     {
         Assert.Equal((500, "old", 1.5f), (s.GetInt("balance"), s.GetString("name"), s.GetFloat("gone")));
         Assert.False(s.HasKey("unlocked"));
+        Assert.Equal([["before"]], s.ReadRows("log"));
+        Assert.Empty(s.ReadRows("new table"));
     }
 
     [Fact]
@@ -190,12 +233,15 @@ public abstract class PreferencesStoreContract : IDisposable
         {
             WriteEveryKind();
             Assert.Equal(100, Store.GetInt("balance"));
+            Assert.Equal([["before"], ["in transaction"]], Store.ReadRows("log"));
             Assert.True(transaction.Commit());
         }
         CheckNowAndAfterReopen(s =>
         {
             Assert.Equal((100, 1, 7), (s.GetInt("balance"), s.GetInt("unlocked"), s.GetInt("name")));
             Assert.False(s.HasKey("gone"));
+            Assert.Equal([["before"], ["in transaction"]], s.ReadRows("log"));
+            Assert.Equal([["in transaction"]], s.ReadRows("new table"));
         });
     }
 

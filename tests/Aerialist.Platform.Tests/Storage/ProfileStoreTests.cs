@@ -215,6 +215,57 @@ public sealed class ProfileStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_healthy_profile_in_a_read_only_directory_is_read_with_a_warning_and_left_untouched()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("CurrentLevel", 7);
+            store.SetString("CurrencyKey", "120");
+        }
+        var before = Directory.GetFileSystemEntries(directory.Path).Order().Select(File.ReadAllBytes).ToArray();
+
+        using (new ReadOnlyDirectory(directory.Path))
+        using (var store = Open())
+        {
+            Assert.IsType<MemoryPreferencesStore>(store);
+            Assert.Equal(7, store.GetInt("CurrentLevel"));
+            Assert.Equal("120", store.GetString("CurrencyKey"));
+            store.SetInt("CurrentLevel", 9);
+            Assert.Equal(9, store.GetInt("CurrentLevel"));
+        }
+
+        Assert.Equal(before, Directory.GetFileSystemEntries(directory.Path).Order().Select(File.ReadAllBytes).ToArray());
+        Assert.Empty(Errors);
+        var warning = Assert.Single(log.Lines(LogLevel.Warning));
+        Assert.Contains(ProfilePath, warning);
+        Assert.Contains("opened read-only, and what changes in this run will not be saved", warning);
+    }
+
+    [Fact]
+    public void A_profile_another_process_holds_locked_is_read_with_its_journal_and_a_warning()
+    {
+        using (var store = Open())
+            store.SetInt("CurrentLevel", 7);
+        using var holder = new SqliteConnection($"Data Source={ProfilePath};Pooling=False");
+        holder.Open();
+        using (var write = holder.CreateCommand())
+        {
+            // Exclusive locking keeps the lock, and the journal unfolded, for as long as the holder is open.
+            write.CommandText = "PRAGMA locking_mode = EXCLUSIVE; UPDATE preferences SET value = 8 WHERE key = 'CurrentLevel';";
+            write.ExecuteNonQuery();
+        }
+        Assert.True(new FileInfo(ProfilePath + "-wal").Length > 0, "the write went straight into the file");
+
+        using (var store = Open())
+        {
+            Assert.IsType<MemoryPreferencesStore>(store);
+            Assert.Equal(8, store.GetInt("CurrentLevel"));
+        }
+        Assert.Empty(Errors);
+        Assert.Contains("opened read-only", Assert.Single(log.Lines(LogLevel.Warning)));
+    }
+
+    [Fact]
     public void A_profile_directory_that_cannot_be_created_falls_back_to_memory()
     {
         var blocker = directory.File("a-file");

@@ -6,7 +6,8 @@ using Aerialist.Platform.Runtime;
 namespace Aerialist.Game.Athlete.Looks;
 
 /// <summary>
-/// A figure that is only shown: the athlete's skeleton posed by its own animator and dressed by a
+/// A figure that is only shown: the athlete's skeleton posed by its own animator (with idle variations now and then)
+/// and dressed by a
 /// <see cref="CharacterBody"/>, with no physics. Menu stands and the icon renderer use it; it stands on its root's
 /// origin, facing +z.
 /// </summary>
@@ -18,8 +19,15 @@ public sealed class CharacterModel : Behaviour
     /// <summary>The drawn body, which wears the skin.</summary>
     public CharacterBody? Body { get; private set; }
 
-    /// <summary>Dresses the figure in <paramref name="skin"/> (null for the built-in look).</summary>
-    public void Wear(CharacterSkin? skin) => Body?.Wear(skin);
+    /// <summary>The animator's character number, fixed by the skin worn.</summary>
+    public CharacterAnimationHandler? Character { get; private set; }
+
+    /// <summary>Dresses the figure in <paramref name="skin"/> (null for the built-in look), with the idle of its character.</summary>
+    public void Wear(CharacterSkin? skin)
+    {
+        Body?.Wear(skin);
+        Character?.SetCharacter((int)(skin?.SpecialCharacter ?? SpecialCharacters.None));
+    }
 
     /// <summary>Builds a model called <paramref name="name"/> under <paramref name="parent"/> (a scene root when null).</summary>
     public static CharacterModel Build(string name, Transform? parent = null, HumanoidDescription? description = null)
@@ -41,9 +49,12 @@ public sealed class CharacterModel : Behaviour
         }
         var model = root.AddComponent<CharacterModel>();
         var animator = root.AddComponent<Animator>();
-        animator.Graph = AthleteAnimations.Graph;
+        animator.Graph = AthleteAnimations.ModelGraph;
         animator.Skeleton = Skeleton.Find(root.Transform, AthleteAnimations.Layout);
         model.Animator = animator;
+        model.Character = root.AddComponent<CharacterAnimationHandler>();
+        model.Character.isStaticModel = true;
+        model.Character.animator = animator;
         model.Body = CharacterBody.Create(root, description.Segments, segmentName => bones[segmentName], scale);
         return model;
     }

@@ -18,7 +18,7 @@ public class CharacterStandHandler : Behaviour
     public const float Distance = 5.5f;
 
     /// <summary>How far the platform sits below the camera's line of sight, in units (the model stands on it).</summary>
-    public const float Drop = 1.05f;
+    public const float Drop = 0.85f;
 
     /// <summary>The turn of the model, degrees per second.</summary>
     public const float TurnSpeed = 40f;

@@ -62,7 +62,7 @@ internal static class SkinExtras
                 {
                     var angle = (i - 2) * 0.55f;
                     var direction = Vector3.Normalize(new Vector3(MathF.Sin(angle) * 0.9f, 1f, -0.35f));
-                    b.Head(Cone, direction * 0.75f * r + new Vector3(0f, 0.1f * r, -0.1f * r), new Vector3(0.3f * r, 0.75f * r, 0.3f * r),
+                    b.HeadSpike(direction * 0.75f * r + new Vector3(0f, 0.1f * r, -0.1f * r), new Vector3(0.3f * r, 0.75f * r, 0.3f * r),
                         SkinRole.Hair, Aim(direction));
                 }
                 break;
@@ -106,7 +106,7 @@ internal static class SkinExtras
                 for (var i = 0; i < 6; i++)
                 {
                     var angle = i / 6f * MathF.Tau;
-                    b.Head(Cone, new Vector3(MathF.Sin(angle) * 0.7f * r, 1.2f * r, MathF.Cos(angle) * 0.7f * r), new Vector3(0.2f * r, 0.5f * r, 0.2f * r),
+                    b.HeadSpike(new Vector3(MathF.Sin(angle) * 0.7f * r, 1.2f * r, MathF.Cos(angle) * 0.7f * r), new Vector3(0.2f * r, 0.5f * r, 0.2f * r),
                         SkinRole.Headwear);
                 }
                 break;
@@ -114,7 +114,7 @@ internal static class SkinExtras
                 for (var side = -1; side <= 1; side += 2)
                 {
                     var direction = Vector3.Normalize(new Vector3(side * 0.8f, 1f, 0.15f));
-                    b.Head(Cone, new Vector3(side * 0.62f * r, 0.62f * r, 0.1f * r), new Vector3(0.22f * r, 0.95f * r, 0.22f * r),
+                    b.HeadSpike(new Vector3(side * 0.62f * r, 0.62f * r, 0.1f * r), new Vector3(0.22f * r, 0.95f * r, 0.22f * r),
                         SkinRole.Headwear, Aim(direction));
                 }
                 break;
@@ -122,7 +122,7 @@ internal static class SkinExtras
                 for (var side = -1; side <= 1; side += 2)
                 {
                     var direction = Vector3.Normalize(new Vector3(side * 0.35f, 1f, 0f));
-                    b.Head(Cone, new Vector3(side * 0.5f * r, 0.78f * r, -0.05f * r), new Vector3(0.32f * r, 0.8f * r, 0.14f * r),
+                    b.HeadSpike(new Vector3(side * 0.5f * r, 0.78f * r, -0.05f * r), new Vector3(0.32f * r, 0.8f * r, 0.14f * r),
                         SkinRole.Headwear, Aim(direction));
                 }
                 break;
@@ -130,7 +130,7 @@ internal static class SkinExtras
                 for (var side = -1; side <= 1; side += 2)
                 {
                     var direction = Vector3.Normalize(new Vector3(side, 0.55f, -0.25f));
-                    b.Head(Cone, new Vector3(side * 0.9f * r, 0.1f * r, -0.05f * r), new Vector3(0.2f * r, 0.85f * r, 0.08f * r),
+                    b.HeadSpike(new Vector3(side * 0.9f * r, 0.1f * r, -0.05f * r), new Vector3(0.2f * r, 0.85f * r, 0.08f * r),
                         SkinRole.Tone, Aim(direction));
                 }
                 break;
@@ -203,6 +203,10 @@ internal static class SkinExtras
     {
         public void Head(Mesh mesh, Vector3 offset, Vector3 size, SkinRole role, Quaternion? rotation = null) =>
             On(Platform.Puppet.HumanoidBones.Head, mesh, HeadCentre + offset, size, role, rotation);
+
+        /// <summary>A cone standing on <paramref name="basePosition"/>, its point along the rotated +y.</summary>
+        public void HeadSpike(Vector3 basePosition, Vector3 size, SkinRole role, Quaternion? rotation = null) =>
+            Head(Cone, basePosition + Vector3.Transform(new Vector3(0f, size.Y * 0.5f, 0f), rotation ?? Quaternion.Identity), size, role, rotation);
 
         public void On(string bone, Mesh mesh, Vector3 position, Vector3 size, SkinRole role, Quaternion? rotation = null)
         {

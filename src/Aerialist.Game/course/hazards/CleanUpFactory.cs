@@ -1,5 +1,4 @@
 using Aerialist.Game.Core;
-using Aerialist.Platform.Physics;
 using Aerialist.Platform.Runtime;
 
 namespace Aerialist.Game.Course.Hazards;
@@ -15,14 +14,7 @@ public static class CleanUpFactory
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(spec);
         using var scope = ConstructionScope.Begin();
-        var volume = new GameObject("Clean-up Volume", parent) { Layer = GameLayers.CleanUp };
-        volume.Transform.Position = spec.Position;
-        var box = volume.AddComponent<BoxCollider>();
-        box.Size = spec.Size;
-        box.IsTrigger = true;
-        var body = volume.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
+        var volume = MovingTriggerBox.Create("Clean-up Volume", parent, GameLayers.CleanUp, spec.Position, spec.Size);
         return volume.AddComponent<DestroyerFloorHandler>();
     }
 }

@@ -19,8 +19,15 @@ public sealed class CharacterSkinManager : MonoSingleton<CharacterSkinManager>
     /// <summary>The stored selection that stands for the default skin.</summary>
     public const string DefaultSkinKey = "Default";
 
+    /// <summary>Frames after the manager starts before it draws the market icons, one a frame, so the first pictures come without that work.</summary>
+    public const int IconBakeDelayFrames = 30;
+
     private static readonly List<CharacterSkin> PickBuffer = new(32);
     private static string? reportedUnknownId;
+
+    private int frames;
+    private int bakeIndex;
+    private IReadOnlyList<CharacterSkin>? baking;
 
     /// <summary>The catalogue's setups; null for those of <see cref="GameSkins.Library"/>.</summary>
     public List<CharacterSkinSetup>? characterSkinsSetups { get; set; }
@@ -158,6 +165,23 @@ public sealed class CharacterSkinManager : MonoSingleton<CharacterSkinManager>
             Log.Warning($"No skin setup has the id \"{id}\" named by the remote setting characterSkinSetupId; the setup \"{fallback.Id}\" is used.");
         }
         return fallback;
+    }
+
+    /// <summary>Draws the next market icon not drawn yet, so the selection screen finds them all ready.</summary>
+    protected override void Update()
+    {
+        if (++frames < IconBakeDelayFrames)
+            return;
+        var skins = AllSkins;
+        if (!ReferenceEquals(skins, baking))
+        {
+            baking = skins;
+            bakeIndex = 0;
+        }
+        while (bakeIndex < skins.Count && SkinIcons.IsRendered(skins[bakeIndex]))
+            bakeIndex++;
+        if (bakeIndex < skins.Count)
+            _ = skins[bakeIndex++].MarketIcon;
     }
 
     private static IReadOnlyList<CharacterSkinSetup> Setups => Instance?.characterSkinsSetups ?? GameSkins.Library.Setups;

@@ -11,9 +11,10 @@ namespace Aerialist.Game.Economy.Skins;
 /// The market icons of the skins: each skin's dressed athlete standing in its idle pose, framed from the head to
 /// the thighs, rendered on the CPU into a
 /// texture the first time it is asked for (so it exists in headless runs too), and its silhouette: the same outline
-/// filled with one dark colour. Both are kept for the process.
+/// filled with one dark colour. Both are kept by the engine (a system of it, like the interface's art) and freed with
+/// it, since their GPU copies belong to its window.
 /// </summary>
-public static class SkinIcons
+public sealed class SkinIcons : IDisposable
 {
     /// <summary>Pixels along each side of an icon.</summary>
     public const int Size = 160;
@@ -27,24 +28,38 @@ public static class SkinIcons
     /// <summary>The icon's view: from the front, a little from the athlete's left and above.</summary>
     public static readonly Vector3 ViewDirection = Vector3.Normalize(new Vector3(-0.45f, -0.18f, -1f));
 
-    private static readonly Dictionary<CharacterSkin, (Sprite Icon, Sprite Silhouette)> Cache = new();
     private static readonly List<MeshRenderer> Renderers = new(64);
     private static CpuRasterizer? rasterizer;
 
-    public static Sprite Icon(CharacterSkin skin) => Get(skin).Icon;
+    private readonly Dictionary<CharacterSkin, (Sprite Icon, Sprite Silhouette)> cache = new();
 
-    public static Sprite Silhouette(CharacterSkin skin) => Get(skin).Silhouette;
+    /// <summary>The icons of the current engine.</summary>
+    public static SkinIcons Current => Engine.Current.GetSystem<SkinIcons>();
+
+    public static Sprite Icon(CharacterSkin skin) => Current.Get(skin).Icon;
+
+    public static Sprite Silhouette(CharacterSkin skin) => Current.Get(skin).Silhouette;
 
     /// <summary>Whether the icons of <paramref name="skin"/> are made already.</summary>
-    public static bool IsRendered(CharacterSkin skin) => Cache.ContainsKey(skin);
+    public static bool IsRendered(CharacterSkin skin) => Current.cache.ContainsKey(skin);
 
-    private static (Sprite Icon, Sprite Silhouette) Get(CharacterSkin skin)
+    public void Dispose()
+    {
+        foreach (var (icon, silhouette) in cache.Values)
+        {
+            icon.Texture.Dispose();
+            silhouette.Texture.Dispose();
+        }
+        cache.Clear();
+    }
+
+    private (Sprite Icon, Sprite Silhouette) Get(CharacterSkin skin)
     {
         ArgumentNullException.ThrowIfNull(skin);
-        if (!Cache.TryGetValue(skin, out var icons))
+        if (!cache.TryGetValue(skin, out var icons))
         {
             icons = Render(skin);
-            Cache[skin] = icons;
+            cache[skin] = icons;
         }
         return icons;
     }

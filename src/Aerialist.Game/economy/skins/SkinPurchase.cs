@@ -23,7 +23,7 @@ public static class SkinPurchase
         if (UserDataManager.Instance is not { } profile || profile.Currency < price || skin.IsUnlocked)
             return false;
         using var transaction = Preferences.BeginTransaction();
-        profile.AddCurrency(-price, display, from);
+        profile.AddCurrency(-price, display, CurrencyReason.SkinPurchase, from);
         skin.Unlock();
         if (!transaction.Commit())
             Log.Error($"The purchase of skin {skin.SaveKey} did not reach the profile file; it holds for this run.");

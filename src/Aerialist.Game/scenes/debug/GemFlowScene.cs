@@ -88,12 +88,12 @@ public static class GemFlowScene
             AddButton(root.Transform, "Pay Large", "+5,000", 0f),
             AddButton(root.Transform, "Spend", "-120", 330f),
         };
-        buttons[0].Clicked += () => UserDataManager.Instance?.AddCurrency(SmallPayment, CurrencySetType.ZelkFlow, buttons[0].Transform);
-        buttons[1].Clicked += () => UserDataManager.Instance?.AddCurrency(LargePayment, CurrencySetType.ZelkFlow, gem.Transform);
+        buttons[0].Clicked += () => UserDataManager.Instance?.AddCurrency(SmallPayment, CurrencySetType.ZelkFlow, CurrencyReason.Debug, buttons[0].Transform);
+        buttons[1].Clicked += () => UserDataManager.Instance?.AddCurrency(LargePayment, CurrencySetType.ZelkFlow, CurrencyReason.Debug, gem.Transform);
         buttons[2].Clicked += () =>
         {
             if (UserDataManager.Instance is { } profile && profile.Currency >= Price)
-                profile.AddCurrency(-Price, CurrencySetType.Animated);
+                profile.AddCurrency(-Price, CurrencySetType.Animated, CurrencyReason.Debug);
         };
 
         ZelkFlowHandler.Create(camera);

@@ -9,13 +9,13 @@ namespace Aerialist.Game.UI;
 
 /// <summary>
 /// Builds the whole interface of the game scene on one canvas laid out at 1080 × 1920: the eight screens with their
-/// faders and fade elements, drawn in the order main menu, HUD, results, character selection, loading, then the
-/// popup manager above them all.
+/// faders and fade elements, drawn in the order HUD, tutorial overlay, main menu, results, character selection,
+/// loading, then the popup manager above them all.
 /// </summary>
 public static class GameInterfaceBuilder
 {
-    /// <summary>The screen registry and the HUD, for the game controller.</summary>
-    public readonly record struct GameInterface(UIHandler Screens, InGameUIHandler Hud, PopupManager Popups);
+    /// <summary>The screen registry and the HUD, for the game controller; the tutorial overlay, for the athlete.</summary>
+    public readonly record struct GameInterface(UIHandler Screens, InGameUIHandler Hud, PopupManager Popups, TutorialUI Tutorial);
 
     public static GameInterface Build()
     {
@@ -26,24 +26,16 @@ public static class GameInterfaceBuilder
         var registry = root.AddComponent<UIHandler>();
 
         var hud = HudBuilder.Build(registry, canvas);
+        var tutorial = TutorialUIBuilder.Build(canvas);
         MainMenuBuilder.Build(registry, canvas);
         ResultScreensBuilder.BuildSecondChance(registry, canvas);
         ResultScreensBuilder.BuildGameOver(registry, canvas);
         ResultScreensBuilder.BuildStageComplete(registry, canvas);
         ResultScreensBuilder.BuildLevelComplete(registry, canvas);
-        BuildCharacterSelection(registry, canvas);
+        CharacterSelectionBuilder.Build(registry, canvas);
         BuildLoading(registry, canvas);
         var popups = BuildPopupManager(canvas);
-        return new GameInterface(registry, hud, popups);
-    }
-
-    private static void BuildCharacterSelection(UIHandler registry, RectTransform canvas)
-    {
-        var screen = ScreenParts<CharacterSelectionUIHandler>.Create(registry, UIHandlerType.CharacterSelection, canvas);
-        screen.Heading("Heading", -200f, "CHARACTERS", 110f, Color.White);
-        var home = UiKit.Rect("Home Button", screen.Root, new Vector2(0f, 1f), new Vector2(110f, -110f), new Vector2(130f, 130f));
-        UiKit.RoundButton(home, UiPalette.PanelNavy with { A = 1f }, IconNames.Home).Button.Clicked += screen.Controller.OnHomeButtonClick;
-        screen.Pop(home);
+        return new GameInterface(registry, hud, popups, tutorial);
     }
 
     private static void BuildLoading(UIHandler registry, RectTransform canvas)
@@ -63,6 +55,8 @@ public static class GameInterfaceBuilder
         var rect = UiKit.Stretch("Popups", canvas);
         var manager = rect.GameObject.AddComponent<PopupManager>();
         manager.popupTemplates.Add(PopupTemplate.Create<PopupInputDisable>("Input Blocker", BuildInputBlocker));
+        manager.popupTemplates.Add(CharacterUnlockPopupBuilder.Template);
+        EconomyPopups.AddTo(manager);
         return manager;
     }
 

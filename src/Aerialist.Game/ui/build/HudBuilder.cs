@@ -39,6 +39,7 @@ internal static class HudBuilder
         hud.flipText = flips;
 
         BuildBonusBanner(safe);
+        HammerBarBuilder.Build(safe);
         return hud;
     }
 

@@ -33,8 +33,13 @@ internal static class MainMenuBuilder
 
         var characters = UiKit.Rect("Characters Button", safe, new Vector2(0.5f, 0f), new Vector2(-300f, 330f), new Vector2(150f, 150f));
         UiKit.RoundButton(characters, UiPalette.Pink, IconNames.Star).Button.Clicked += menu.OnCustomizationButtonClick;
+        var badge = UiKit.Rect("Badge", characters, new Vector2(1f, 1f), new Vector2(-18f, -18f), new Vector2(56f, 56f));
+        UiKit.Panel(badge, UiPalette.Failed, 28f);
+        UiKit.Label(UiKit.Stretch("Mark", badge), "!", 44f, Color.White);
+        characters.GameObject.AddComponent<SkinShopBadge>().badge = badge.GameObject;
         var missions = UiKit.Rect("Missions Button", safe, new Vector2(0.5f, 0f), new Vector2(300f, 330f), new Vector2(150f, 150f));
         UiKit.RoundButton(missions, UiPalette.Sky, IconNames.Tick).Button.Clicked += menu.OnMissionsButtonClick;
+        MissionBadge(missions);
 
         var settingsRoot = UiKit.Rect("Settings", safe, new Vector2(0f, 1f), new Vector2(110f, -110f), new Vector2(130f, 130f));
         var settings = settingsRoot.GameObject.AddComponent<SettingsHandler>();
@@ -57,5 +62,17 @@ internal static class MainMenuBuilder
 
         screen.Pop(gear, characters, missions);
         return menu;
+    }
+
+    /// <summary>The badge over the missions button while rewards wait to be claimed.</summary>
+    private static void MissionBadge(RectTransform missions)
+    {
+        var badge = UiKit.Rect("Badge", missions, new Vector2(1f, 1f), new Vector2(-18f, -18f), new Vector2(64f, 64f));
+        UiKit.Panel(badge, UiPalette.Failed, 32f);
+        UiKit.Label(UiKit.Stretch("Mark", badge), "!", 48f, Color.White);
+        badge.GameObject.SetActive(false);
+        var handler = missions.GameObject.AddComponent<MissionNotificationHandler>();
+        handler.badge = badge.GameObject;
+        handler.missionsButton = missions;
     }
 }

@@ -45,7 +45,7 @@ public abstract class PopupBase : ZGBehaviour
         if (background is not null)
             OnFadeUpdate(0f);
         if (backgroundButton is not null && !isFullScreen)
-            backgroundButton.Clicked += CloseNow;
+            backgroundButton.Clicked += TapOutside;
         OnPreInit();
     }
 
@@ -69,6 +69,13 @@ public abstract class PopupBase : ZGBehaviour
         Tweens.Kill(GameObject);
         ReturnPooledObjects();
         DestroyImmediate(GameObject);
+    }
+
+    /// <summary>What a tap on the background does: it closes the popup, unless the popup is full-screen.</summary>
+    public void TapOutside()
+    {
+        if (!isFullScreen)
+            Close(0f);
     }
 
     /// <summary>Scales the content in over <paramref name="animationDuration"/> seconds and fades the background up to its dim level.</summary>
@@ -121,8 +128,6 @@ public abstract class PopupBase : ZGBehaviour
     public virtual void OnPreInit()
     {
     }
-
-    private void CloseNow() => Close(0f);
 
     private IEnumerator CloseAfter(float delay)
     {

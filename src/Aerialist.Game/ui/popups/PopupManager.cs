@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Aerialist.Platform.Diagnostics;
+using Aerialist.Platform.Input;
 using Aerialist.Platform.Runtime;
 
 namespace ZelkGames.Popup;
@@ -24,6 +25,21 @@ public sealed class PopupManager : MonoSingleton<PopupManager>
     /// <summary>The manager keeps to its own scene, so it skips the persistent creation step.</summary>
     protected override void Awake()
     {
+    }
+
+    /// <summary>The back command (Escape) acts as a tap outside the popup on top: it closes that popup unless it covers the whole screen.</summary>
+    protected override void Update()
+    {
+        if (!TouchInput.IsBackPressed)
+            return;
+        for (var i = activePopups.Count - 1; i >= 0; i--)
+        {
+            var popup = activePopups[i];
+            if (!popup.GameObject.ActiveInHierarchy)
+                continue;
+            popup.TapOutside();
+            return;
+        }
     }
 
     /// <summary>Shows a new popup of exactly type <typeparamref name="T"/>; null (with an error) when no template of that type is known.</summary>

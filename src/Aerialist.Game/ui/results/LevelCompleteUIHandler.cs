@@ -82,7 +82,7 @@ public sealed class LevelCompleteUIHandler : BaseUIHandler
     public override void AppearStarted()
     {
         if (UserDataManager.Instance is { } profile && GameManager.Instance is { CollectedZelkAmount: > 0 } game)
-            profile.SetCurrency(profile.Currency + game.CollectedZelkAmount, CurrencySetType.Animated);
+            profile.SetCurrency(profile.Currency + game.CollectedZelkAmount, CurrencySetType.Animated, CurrencyReason.BonusLevelGems);
         confettiParticle?.Play();
         var held = UserDataManager.Instance?.Hammers ?? 0;
         isGiftRoomTime = held == 3;
@@ -100,7 +100,7 @@ public sealed class LevelCompleteUIHandler : BaseUIHandler
         Scores.SpellOut();
     }
 
-    /// <summary>Next level, or (with three hammers) the hammers are spent and the gift room opens.</summary>
+    /// <summary>Next level, or (with three hammers) the gift room opens and the hammers are spent on it; a room that cannot open keeps them.</summary>
     public void OnNextLevelButtonTap()
     {
         if (!isGiftRoomTime)
@@ -108,10 +108,12 @@ public sealed class LevelCompleteUIHandler : BaseUIHandler
             GameManager.Instance?.ReloadLevel();
             return;
         }
-        if (UserDataManager.Instance is { } profile)
-            profile.Hammers = 0;
         if (PopupManager.Instance?.Show<PopupGiftRoom>() is null)
+        {
             GameManager.Instance?.ReloadLevel();
+            return;
+        }
+        UserDataManager.Instance?.SetHammers(0, HammerReason.GiftRoomEntry);
     }
 
     private void PulseGiftRoomButton()

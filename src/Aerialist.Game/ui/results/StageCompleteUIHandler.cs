@@ -70,7 +70,7 @@ public sealed class StageCompleteUIHandler : BaseUIHandler
     {
         var reward = zelkRewardAmount;
         if (UserDataManager.Instance is { } profile)
-            profile.SetCurrency(profile.Currency + reward, CurrencySetType.Animated);
+            profile.SetCurrency(profile.Currency + reward, CurrencySetType.Animated, CurrencyReason.StageReward);
         var hasVideo = RewardedVideos.HasRewardedVideo();
         if (watchForx5Button is { } watch)
         {
@@ -104,7 +104,7 @@ public sealed class StageCompleteUIHandler : BaseUIHandler
     public void RewardZelks()
     {
         if (UserDataManager.Instance is { } profile)
-            profile.SetCurrency(profile.Currency + 4 * zelkRewardAmount, CurrencySetType.Animated);
+            profile.SetCurrency(profile.Currency + 4 * zelkRewardAmount, CurrencySetType.Animated, CurrencyReason.StageRewardVideo);
     }
 
     private void OnVideoEnded(bool rewarded)

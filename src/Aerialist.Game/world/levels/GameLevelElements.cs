@@ -1,3 +1,4 @@
+using Aerialist.Game.Athlete;
 using Aerialist.Game.Course;
 using Aerialist.Game.Course.Hazards;
 using Aerialist.Game.Course.Zones;
@@ -11,7 +12,7 @@ namespace Aerialist.Game.World.Levels;
 public static class GameLevelElements
 {
     /// <summary>Every kind, topic by topic.</summary>
-    public static IReadOnlyList<LevelElementKind> All { get; } = [.. BarElementKinds.All, .. ZoneElementKinds.All, .. HazardElementKinds.All];
+    public static IReadOnlyList<LevelElementKind> All { get; } = [.. BarElementKinds.All, .. ZoneElementKinds.All, .. HazardElementKinds.All, .. TutorialElementKinds.All];
 
     /// <summary>Steps run on every built level scene, in order (for example gathering its obstacle places).</summary>
     public static IReadOnlyList<Action<BuiltLevel>> Wiring { get; } = [];

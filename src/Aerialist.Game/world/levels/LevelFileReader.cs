@@ -31,15 +31,8 @@ internal static class LevelFileReader
     /// </summary>
     public static Result Read(string text, string file, LevelElementSet elements, Func<int, string?> claimedBy)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(text, DocumentOptions);
-        }
-        catch (JsonException exception)
-        {
-            return Reject(file, null, $"not valid JSON (line {exception.LineNumber + 1}, position {exception.BytePositionInLine + 1})");
-        }
+        if (LevelJson.Parse(text, out var problem) is not { } document)
+            return Reject(file, null, problem);
         using (document)
             return Read(document.RootElement, file, elements, claimedBy);
     }

@@ -110,7 +110,10 @@ public sealed class LevelLibrary
     {
         try
         {
-            return File.ReadAllText(path);
+            if (LevelJson.Decode(File.ReadAllBytes(path), out var problem) is { } text)
+                return text;
+            errors.Add($"{name}: {problem}");
+            return null;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {

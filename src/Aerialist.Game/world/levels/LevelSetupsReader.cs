@@ -15,14 +15,9 @@ internal static class LevelSetupsReader
     {
         var prefix = $"Level setups {file}: ";
         var setups = new List<LevelSetup>();
-        JsonDocument document;
-        try
+        if (LevelJson.Parse(text, out var problem) is not { } document)
         {
-            document = JsonDocument.Parse(text, LevelFileReader.DocumentOptions);
-        }
-        catch (JsonException exception)
-        {
-            errors.Add($"{prefix}not valid JSON (line {exception.LineNumber + 1}, position {exception.BytePositionInLine + 1}); there is no level catalogue");
+            errors.Add($"{prefix}{problem}; there is no level catalogue");
             return setups;
         }
         using (document)

@@ -15,7 +15,12 @@ internal delegate bool LevelValueReader(JsonElement json, out object? value, out
 /// <summary>The readers of the value types a level file can give: numbers, flags, text, enums, vectors, curves and lists of vectors.</summary>
 internal static class LevelValueReaders
 {
+    /// <summary>The largest size a number of a level file may have: many times any course, far from where floats lose their precision.</summary>
+    public const float MaximumMagnitude = 100_000f;
+
     private static readonly string[] EaseNames = Enum.GetNames<Ease>();
+
+    private static readonly string RangeText = $"must lie between {-MaximumMagnitude} and {MaximumMagnitude}";
 
     /// <summary>The reader for values of <paramref name="type"/>, or null when a level file cannot give one.</summary>
     public static LevelValueReader? For(Type type)
@@ -44,14 +49,16 @@ internal static class LevelValueReaders
 
     private static bool ReadFloat(JsonElement json, out object? value, out string error)
     {
-        if (TryFloat(json, out var number))
-            return Ok(number, out value, out error);
-        return Fail(": must be a number", out value, out error);
+        if (FloatProblem(json, out var number) is { } problem)
+            return Fail(problem, out value, out error);
+        return Ok(number, out value, out error);
     }
 
     private static bool ReadInt(JsonElement json, out object? value, out string error)
     {
-        if (json.ValueKind == JsonValueKind.Number && json.TryGetInt32(out var number))
+        if (FloatProblem(json, out _) is { } problem)
+            return Fail(problem == ": must be a number" ? ": must be a whole number" : problem, out value, out error);
+        if (json.TryGetInt32(out var number))
             return Ok(number, out value, out error);
         return Fail(": must be a whole number", out value, out error);
     }
@@ -122,9 +129,12 @@ internal static class LevelValueReaders
         var index = 0;
         foreach (var key in json.EnumerateArray())
         {
-            if (key.ValueKind != JsonValueKind.Array || key.GetArrayLength() != 2 ||
-                !TryFloat(key[0], out var time) || !TryFloat(key[1], out var keyValue))
+            if (key.ValueKind != JsonValueKind.Array || key.GetArrayLength() != 2)
                 return Fail($"[{index}]: must be a [time, value] pair of numbers", out value, out error);
+            if (FloatProblem(key[0], out var time) is { } timeProblem)
+                return Fail($"[{index}][0]{timeProblem}", out value, out error);
+            if (FloatProblem(key[1], out var keyValue) is { } valueProblem)
+                return Fail($"[{index}][1]{valueProblem}", out value, out error);
             if (index > 0 && !(time > points[index - 1].Time))
                 return Fail($"[{index}]: the key's time must come after the time of the key before it", out value, out error);
             points[index++] = (time, keyValue);
@@ -156,9 +166,9 @@ internal static class LevelValueReaders
                 return false;
             }
             seen |= 1 << axis;
-            if (!TryFloat(property.Value, out var number))
+            if (FloatProblem(property.Value, out var number) is { } problem)
             {
-                error = $".{property.Name}: must be a number";
+                error = $".{property.Name}{problem}";
                 return false;
             }
             vector[axis] = number;
@@ -166,14 +176,16 @@ internal static class LevelValueReaders
         return true;
     }
 
-    private static bool TryFloat(JsonElement json, out float number)
+    /// <summary>Null when <paramref name="json"/> is a number within ±<see cref="MaximumMagnitude"/>; otherwise the reason, as ": reason".</summary>
+    private static string? FloatProblem(JsonElement json, out float number)
     {
         number = 0f;
-        if (json.ValueKind != JsonValueKind.Number || !json.TryGetDouble(out var d) || !double.IsFinite(d) ||
-            Math.Abs(d) > float.MaxValue)
-            return false;
+        if (json.ValueKind != JsonValueKind.Number || !json.TryGetDouble(out var d) || double.IsNaN(d))
+            return ": must be a number";
+        if (!(Math.Abs(d) <= MaximumMagnitude))
+            return $": {RangeText}, not {json.GetRawText()}";
         number = (float)d;
-        return true;
+        return null;
     }
 
     /// <summary>The name among <paramref name="names"/> that <paramref name="text"/> spells, ignoring case.</summary>

@@ -1,16 +1,17 @@
 using System.Numerics;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Mathematics;
+using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
 
 namespace Aerialist.Game.World.Themes;
 
 /// <summary>
 /// A wall of cubes behind the course whose depths follow drifting smooth noise, so that its relief ripples slowly.
-/// The cubes share one mesh and material and are drawn as one instanced batch; every frame only their x scales
-/// change, without allocating.
+/// The cubes share one mesh and material and are drawn as one instanced batch; the noise drifts every frame, and the
+/// cubes' x scales follow it, without allocating, just before a frame is drawn (a run without a renderer skips that).
 /// </summary>
-public sealed class TileCubeWallBackground : BackgroundBase
+public sealed class TileCubeWallBackground : BackgroundBase, IDrawPreparer
 {
     /// <summary>Top of the wall, world units (the wall starts at y = −2). Default 50.</summary>
     public float backgroundHeight { get; set; } = 50f;
@@ -76,7 +77,14 @@ public sealed class TileCubeWallBackground : BackgroundBase
         }
     }
 
-    protected override void Update()
+    protected override void Update() => perlinOffset += perlinShiftSpeed * Time.DeltaTime;
+
+    protected override void OnEnable() => Painters.Add(this);
+
+    protected override void OnDisable() => Painters.Remove(this);
+
+    /// <summary>Gives every cube the depth of the noise at its place, as it has drifted by now.</summary>
+    public void PrepareDraw()
     {
         var offset = perlinOffset;
         var scale = perlinScale;
@@ -88,7 +96,6 @@ public sealed class TileCubeWallBackground : BackgroundBase
             var size = transform.LocalScale;
             transform.LocalScale = new Vector3(Depth(point.X * scale + offset.X, point.Y * scale + offset.Y), size.Y, size.Z);
         }
-        perlinOffset = offset + perlinShiftSpeed * Time.DeltaTime;
     }
 
     private float Depth(float u, float v) => MathX.Lerp(tileMinDepth, tileMaxDepth, SmoothNoise.Perlin(u, v));

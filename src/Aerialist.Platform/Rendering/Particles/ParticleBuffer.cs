@@ -1,36 +1,49 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Aerialist.Platform.Rendering.Particles;
 
-/// <summary>A fixed-capacity store of live particles, packed at the front in no particular order.</summary>
+/// <summary>
+/// A fixed-capacity store of live particles, packed at the front in no particular order. Its storage is taken from a
+/// pool shared by all systems when the first particle is born and given back once the buffer is released, so that the
+/// systems of a scene built again (a level reloaded) reuse the storage of the last one instead of allocating it.
+/// </summary>
 internal sealed class ParticleBuffer(int capacity)
 {
-    private Particle[] items = new Particle[capacity];
+    private static readonly ArrayPool<Particle> Storage = ArrayPool<Particle>.Create();
+
+    private Particle[] items = [];
 
     public int Count { get; private set; }
 
-    public int Capacity => items.Length;
+    public int Capacity { get; private set; } = capacity;
 
-    public bool IsFull => Count == items.Length;
+    public bool IsFull => Count == Capacity;
 
     public ReadOnlySpan<Particle> Live => new(items, 0, Count);
 
     /// <summary>Changes the capacity, keeping as many live particles as fit.</summary>
     public void Resize(int newCapacity)
     {
-        if (newCapacity == items.Length)
+        if (newCapacity == Capacity)
             return;
-        var resized = new Particle[newCapacity];
+        Capacity = newCapacity;
         Count = Math.Min(Count, newCapacity);
+        if (items.Length >= newCapacity || items.Length == 0)
+            return;
+        var resized = Storage.Rent(newCapacity);
         Array.Copy(items, resized, Count);
+        Storage.Return(items);
         items = resized;
     }
 
     /// <summary>Stores <paramref name="particle"/> aged by <paramref name="age"/> seconds, unless the buffer is full or that age ends its life.</summary>
     public void Add(in Particle particle, float age, Vector3 acceleration)
     {
-        if (Count == items.Length || age >= particle.Lifetime)
+        if (Count == Capacity || age >= particle.Lifetime)
             return;
+        if (items.Length == 0)
+            items = Storage.Rent(Capacity);
         ref var slot = ref items[Count++];
         slot = particle;
         slot.Advance(age, acceleration);
@@ -54,4 +67,14 @@ internal sealed class ParticleBuffer(int capacity)
     }
 
     public void Clear() => Count = 0;
+
+    /// <summary>Empties the buffer and gives its storage back to the pool.</summary>
+    public void Release()
+    {
+        Count = 0;
+        if (items.Length == 0)
+            return;
+        Storage.Return(items);
+        items = [];
+    }
 }

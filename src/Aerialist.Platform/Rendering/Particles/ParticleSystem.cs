@@ -179,6 +179,7 @@ public sealed class ParticleSystem : Behaviour
         simulation?.Remove(this);
         simulation = null;
         Apply(Command.StopAndClear);
+        buffer.Release();
     }
 
     /// <summary>Advances the system by <paramref name="deltaTime"/> seconds: ages and moves the live particles, then gives birth.</summary>

@@ -1,4 +1,4 @@
-// Scene lighting and fog shared by the surface shaders; fogAmount matches Fog.Amount on the CPU.
+// Scene lighting and fog shared by the surface shaders (vertex and fragment stages); fogAmount matches Fog.Amount on the CPU.
 uniform vec3 viewPosition;
 uniform vec3 viewForward;
 uniform int fogEnabled;

@@ -1,7 +1,7 @@
-// Main colour × tint × texture, Lambert-lit unless UNLIT, then the scene fog.
-in vec3 fragPosition;
-in vec3 fragNormal;
+// Main colour × tint × texture under the vertices' light (none if UNLIT), faded into the scene fog.
 in vec2 fragTexCoord;
+in vec3 fragLight;
+in float fragFog;
 uniform vec4 mainColor;
 uniform vec4 tintColor;
 uniform sampler2D texture0;
@@ -10,10 +10,5 @@ out vec4 finalColor;
 void main()
 {
     vec4 albedo = mainColor * tintColor * texture(texture0, fragTexCoord);
-#ifdef UNLIT
-    vec3 color = albedo.rgb;
-#else
-    vec3 color = albedo.rgb * lambert(normalize(fragNormal));
-#endif
-    finalColor = vec4(sceneFog(color, fragPosition), albedo.a);
+    finalColor = vec4(mix(albedo.rgb * fragLight, fogColor, fragFog), albedo.a);
 }

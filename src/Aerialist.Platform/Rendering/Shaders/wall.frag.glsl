@@ -1,22 +1,18 @@
 // Lit background: deeper parts take the depth fog colour, and everything fades to the forward fog colour over the
-// scene fog distances.
-in vec3 fragPosition;
-in vec3 fragNormal;
+// scene fog distances (both amounts from the vertices).
 in vec2 fragTexCoord;
+in vec3 fragLight;
+in float fragFog;
+in float fragDepthFog;
 uniform vec4 mainColor;
 uniform vec3 forwardFogColor;
 uniform vec3 depthFogColor;
-uniform vec2 depthFogRange;
 uniform sampler2D texture0;
 out vec4 finalColor;
 
 void main()
 {
     vec4 albedo = mainColor * texture(texture0, fragTexCoord);
-    vec3 color = albedo.rgb * lambert(normalize(fragNormal));
-    float depth = viewDepth(fragPosition);
-    color = mix(color, depthFogColor, fogAmount(depth, depthFogRange));
-    if (fogEnabled != 0)
-        color = mix(color, forwardFogColor, fogAmount(depth, fogRange));
-    finalColor = vec4(color, albedo.a);
+    vec3 color = mix(albedo.rgb * fragLight, depthFogColor, fragDepthFog);
+    finalColor = vec4(mix(color, forwardFogColor, fragFog), albedo.a);
 }

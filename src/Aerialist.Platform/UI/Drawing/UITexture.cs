@@ -7,9 +7,12 @@ namespace Aerialist.Platform.UI.Drawing;
 /// A picture for the interface: RGBA pixels (8 bits a channel, straight alpha, rows from the top) kept on the CPU so
 /// that headless runs can measure and lay out with it, and uploaded to the GPU the first time a window draws it. The
 /// GPU copy belongs to that window: dispose the texture before closing the window if it is to be drawn in another.
+/// Pixels can also be painted on first use, so that a run which never draws or reads them never paints them.
 /// </summary>
 public sealed class UITexture : IDisposable
 {
+    private Func<byte[]>? paint;
+    private byte[] pixels;
     private Texture2D gpu;
     private bool uploaded;
     private bool dirty;
@@ -26,7 +29,21 @@ public sealed class UITexture : IDisposable
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
+        this.pixels = pixels;
+        Mipmaps = mipmaps;
+    }
+
+    /// <summary>A texture of that size whose pixels <paramref name="paint"/> makes (width × height × 4 bytes) the first time they are needed.</summary>
+    public UITexture(string name, int width, int height, Func<byte[]> paint, bool mipmaps = true)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), "A texture has a positive size.");
+        Name = name;
+        Width = width;
+        Height = height;
+        pixels = [];
+        this.paint = paint;
         Mipmaps = mipmaps;
     }
 
@@ -35,7 +52,7 @@ public sealed class UITexture : IDisposable
         Name = name;
         Width = texture.Width;
         Height = texture.Height;
-        Pixels = [];
+        pixels = [];
         gpu = texture;
         uploaded = true;
         external = true;
@@ -50,8 +67,22 @@ public sealed class UITexture : IDisposable
 
     public int Height { get; }
 
-    /// <summary>The CPU copy of the pixels; empty for a texture made from a GPU texture.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>The CPU copy of the pixels (painted now if they are painted on first use); empty for a texture made from a GPU texture.</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            if (paint is { } painter)
+            {
+                paint = null;
+                var painted = painter();
+                if (painted.Length != Width * Height * 4)
+                    throw new InvalidOperationException($"The painter of {Name} made {painted.Length} bytes, not {Width * Height * 4}.");
+                pixels = painted;
+            }
+            return pixels;
+        }
+    }
 
     /// <summary>Whether the GPU copy gets mipmaps and trilinear filtering (smooth when drawn much smaller than its size).</summary>
     public bool Mipmaps { get; }

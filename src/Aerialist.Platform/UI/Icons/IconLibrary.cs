@@ -5,8 +5,8 @@ using Aerialist.Platform.UI.Drawing;
 namespace Aerialist.Platform.UI.Icons;
 
 /// <summary>
-/// The interface's icons, painted at start-up from flat antialiased shapes into one atlas, so the interface needs no
-/// image files. Coloured icons (diamond, hammer, chest, star, gift) keep their colours; the others are white so an
+/// The interface's icons, painted from flat antialiased shapes into one atlas, so the interface needs no image files;
+/// the atlas is laid out at once and painted the first time its pixels are needed (a window's first draw of an icon). Coloured icons (diamond, hammer, chest, star, gift) keep their colours; the others are white so an
 /// image's colour tints them. Sprites are reached by <see cref="IconNames"/> or by index (the diamond is 0).
 /// </summary>
 public sealed class IconLibrary : IDisposable
@@ -28,7 +28,7 @@ public sealed class IconLibrary : IDisposable
     /// <summary>The icon named <paramref name="name"/>; an unknown name is a programming error.</summary>
     public Sprite this[string name] => Atlas.Find(name) ?? throw new KeyNotFoundException($"There is no icon named {name}.");
 
-    /// <summary>Paints every icon at <paramref name="iconSize"/> pixels square (CPU only; uploads when first drawn in a window).</summary>
+    /// <summary>The icons at <paramref name="iconSize"/> pixels square, painted on the CPU when first needed (uploaded when first drawn in a window).</summary>
     public static IconLibrary Create(int iconSize = 128)
     {
         if (iconSize < 16 || iconSize > 512)
@@ -39,18 +39,10 @@ public sealed class IconLibrary : IDisposable
         var cell = iconSize + Padding * 2;
         var width = columns * cell;
         var height = rows * cell;
-        var pixels = new byte[width * height * 4];
         var places = new (int X, int Y)[names.Length];
         for (var i = 0; i < names.Length; i++)
-        {
-            var canvas = new IconCanvas(iconSize);
-            Paint(names[i], canvas);
-            var x = i % columns * cell + Padding;
-            var y = i / columns * cell + Padding;
-            canvas.CopyTo(pixels, width, x, y);
-            places[i] = (x, y);
-        }
-        var texture = new UITexture("icons", width, height, pixels);
+            places[i] = (i % columns * cell + Padding, i / columns * cell + Padding);
+        var texture = new UITexture("icons", width, height, () => PaintAll(names, places, iconSize, width, height));
         var atlas = new SpriteAtlas();
         for (var i = 0; i < names.Length; i++)
             atlas.Add(new Sprite(names[i], texture, places[i].X, places[i].Y, iconSize, iconSize));
@@ -58,6 +50,18 @@ public sealed class IconLibrary : IDisposable
     }
 
     public void Dispose() => Texture.Dispose();
+
+    private static byte[] PaintAll(string[] names, (int X, int Y)[] places, int iconSize, int width, int height)
+    {
+        var pixels = new byte[width * height * 4];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var canvas = new IconCanvas(iconSize);
+            Paint(names[i], canvas);
+            canvas.CopyTo(pixels, width, places[i].X, places[i].Y);
+        }
+        return pixels;
+    }
 
     private static readonly Color White = Color.White;
 

@@ -24,10 +24,12 @@ public sealed class TextLayout
     /// <summary>How far bold is thickened when the font has no bold face, as a fraction of the font size.</summary>
     public const float FauxBoldOffset = 0.035f;
 
-    private readonly List<float> advances = new(64);
+    // The lists start empty and grow to the longest text laid out: most texts are a few characters, and a scene
+    // holds many of them (a level reload builds them all again).
+    private readonly List<float> advances = new();
     private readonly List<(int Start, int End, float Width)> breaks = new(4);
 
-    public List<LaidGlyph> Glyphs { get; } = new(64);
+    public List<LaidGlyph> Glyphs { get; } = new();
 
     public List<TextLine> Lines { get; } = new(4);
 

@@ -9,7 +9,7 @@ using Xunit;
 
 namespace Aerialist.Game.Tests.Course.Moving;
 
-/// <summary>The bars as level files give them: which values each spec refuses, and what each kind builds.</summary>
+/// <summary>The bars and activation volumes as level files give them: which values each spec refuses, and what each bar kind builds.</summary>
 public sealed class BarSpecTests : IDisposable
 {
     private static readonly Vector3 Somewhere = new(0f, 12f, 10f);
@@ -34,6 +34,13 @@ public sealed class BarSpecTests : IDisposable
         { new SlingRopeBarSpec { Position = Somewhere }, [] },
         { new SlingRopeBarSpec { RopeLength = 0f }, ["RopeLength: must be greater than 0"] },
         { new SlingRopeBarSpec { Position = NotFinite, RopeLength = float.NaN }, ["Position: must be finite", "RopeLength: must be greater than 0"] },
+        { new DropBarSpec { Position = Somewhere, MoveVector = new Vector3(0f, -2f, 0f), Loops = -1 }, [] },
+        { new DropBarSpec(), ["MoveVector: must be finite and not zero"] },
+        { new DropBarSpec { MoveVector = NotFinite, MoveLength = 0f, Loops = -2, AnimationCurve = null! },
+            ["MoveVector: must be finite and not zero", "MoveLength: must be greater than 0", "Loops: must be -1 (without end) or a count from 0", "AnimationCurve: must be set"] },
+        { new ActivationVolumeSpec { Position = Somewhere }, [] },
+        { new ActivationVolumeSpec { Position = NotFinite, Size = new Vector3(4f, 0f, 6f) }, ["Position: must be finite", "Size: every edge must be a finite length greater than 0"] },
+        { new ActivationVolumeSpec { Size = new Vector3(float.PositiveInfinity, 1f, 1f) }, ["Size: every edge must be a finite length greater than 0"] },
     };
 
     [Theory]
@@ -47,6 +54,7 @@ public sealed class BarSpecTests : IDisposable
         { "rail", new LinearRailBarSpec { Position = Somewhere, RelativeEndPos = new Vector3(0f, 1f, 5f) } },
         { "flywheel", new FlywheelBarSpec { Position = Somewhere, BarCount = 3 } },
         { "ropeBar", new SlingRopeBarSpec { Position = Somewhere with { Y = 16f } } },
+        { "dropBar", new DropBarSpec { Position = Somewhere, MoveVector = new Vector3(0f, -1f, 0f) } },
     };
 
     [Theory]

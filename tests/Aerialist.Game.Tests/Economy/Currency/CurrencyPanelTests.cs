@@ -24,7 +24,7 @@ public sealed class CurrencyPanelTests : IDisposable
         scene.UntilListening();
         Assert.Equal(CurrencyScene.LabelOf(1000), scene.Label);
 
-        scene.Profile.AddCurrency(600, CurrencySetType.Animated);
+        scene.Profile.AddCurrency(600, CurrencySetType.Animated, CurrencyReason.Debug);
         Assert.True(scene.Panel.IsCounting);
         Assert.Equal(CurrencyScene.LabelOf(1000), scene.Label);
         var shown = new List<double>();
@@ -48,16 +48,16 @@ public sealed class CurrencyPanelTests : IDisposable
     public void A_new_change_commits_the_running_count_in_full_and_counts_on_from_there()
     {
         scene.UntilListening();
-        scene.Profile.AddCurrency(600, CurrencySetType.Animated);
+        scene.Profile.AddCurrency(600, CurrencySetType.Animated, CurrencyReason.Debug);
         scene.Frames(30);
 
-        scene.Profile.AddCurrency(300, CurrencySetType.Animated);
+        scene.Profile.AddCurrency(300, CurrencySetType.Animated, CurrencyReason.Debug);
         Assert.Equal((1600d, 300d), (scene.Panel.ShownCurrency, scene.Panel.AnimatingCurrency));
         Assert.Equal(CurrencyScene.LabelOf(1600), scene.Label);
         scene.Frames(30);
         Assert.InRange(double.Parse(scene.Label["<sprite=0> ".Length..]), 1740, 1760);
 
-        scene.Profile.AddCurrency(-100, CurrencySetType.Instant);
+        scene.Profile.AddCurrency(-100, CurrencySetType.Instant, CurrencyReason.Debug);
         Assert.False(scene.Panel.IsCounting);
         Assert.Equal(CurrencyScene.LabelOf(1800), scene.Label);
         scene.Frames(90);
@@ -70,7 +70,7 @@ public sealed class CurrencyPanelTests : IDisposable
     {
         scene.Frames(30);
         Assert.False(scene.Panel.IsListening);
-        scene.Profile.AddCurrency(250, CurrencySetType.Animated);
+        scene.Profile.AddCurrency(250, CurrencySetType.Animated, CurrencyReason.Debug);
         scene.Frames(90);
         Assert.Equal(CurrencyScene.LabelOf(1000), scene.Label);
 
@@ -84,13 +84,13 @@ public sealed class CurrencyPanelTests : IDisposable
     public void Disabling_mid_count_commits_it_and_stops_listening()
     {
         scene.UntilListening();
-        scene.Profile.AddCurrency(400, CurrencySetType.Animated);
+        scene.Profile.AddCurrency(400, CurrencySetType.Animated, CurrencyReason.Debug);
         scene.Frames(20);
         scene.Panel.GameObject.SetActive(false);
         Assert.False(scene.Panel.IsCounting || scene.Panel.IsListening);
         Assert.Equal(1400d, scene.Panel.ShownCurrency);
 
-        scene.Profile.AddCurrency(50, CurrencySetType.Animated);
+        scene.Profile.AddCurrency(50, CurrencySetType.Animated, CurrencyReason.Debug);
         Assert.Equal(1400d, scene.Panel.ShownCurrency);
         Assert.False(scene.Hub.OnVisibleCurrencyUpdate.HasListeners || scene.Hub.OnCurrencyUpdateZelkFlow.HasListeners);
     }

@@ -109,7 +109,7 @@ public sealed class ZelkFlowTests : IDisposable
         scene.Flow.AddOnZelkReach(arrivals.Add);
         var icon = scene.Flow.ToCanvasPosition(scene.Panel.currencyIcon);
 
-        scene.Profile.AddCurrency(4321d, CurrencySetType.ZelkFlow, scene.Source);
+        scene.Profile.AddCurrency(4321d, CurrencySetType.ZelkFlow, CurrencyReason.Debug, scene.Source);
         var pieces = scene.FlyingPieces;
         Assert.Equal(43, pieces.Count);
         Assert.All(pieces, p =>
@@ -143,7 +143,7 @@ public sealed class ZelkFlowTests : IDisposable
         scene = new CurrencyScene(balance: 1000d, pieces: 2);
         scene.UntilListening();
         using var capture = new LogCapture();
-        scene.Profile.AddCurrency(350d, CurrencySetType.ZelkFlow, scene.Source);
+        scene.Profile.AddCurrency(350d, CurrencySetType.ZelkFlow, CurrencyReason.Debug, scene.Source);
         var pieces = PlacedPieces(ZelkFlowType.Distorted);
         Assert.Equal([117d, 117d], pieces.Select(p => p.ZelkValue));
         Assert.Equal([0f, 0.5f / 3f], pieces.Select(p => p.DistortedMovementSettings.Delay));

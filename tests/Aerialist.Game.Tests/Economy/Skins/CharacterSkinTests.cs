@@ -95,9 +95,9 @@ public sealed class CharacterSkinTests : IDisposable
     public void The_buyable_and_single_video_tests_follow_the_balance_and_the_videos_left()
     {
         Assert.False(CharacterSkinManager.AnyBuyableSkin);
-        f.Profile.SetCurrency(CharacterSkinManager.CharacterUnlockPrice - 1, ZelkGames.CurrencySetType.Instant);
+        f.Profile.SetCurrency(CharacterSkinManager.CharacterUnlockPrice - 1, ZelkGames.CurrencySetType.Instant, ZelkGames.CurrencyReason.Debug);
         Assert.False(CharacterSkinManager.AnyBuyableSkin);
-        f.Profile.SetCurrency(CharacterSkinManager.CharacterUnlockPrice, ZelkGames.CurrencySetType.Instant);
+        f.Profile.SetCurrency(CharacterSkinManager.CharacterUnlockPrice, ZelkGames.CurrencySetType.Instant, ZelkGames.CurrencyReason.Debug);
         Assert.True(CharacterSkinManager.AnyBuyableSkin);
         foreach (var gem in f.Gems)
             gem.Unlock();
@@ -114,7 +114,7 @@ public sealed class CharacterSkinTests : IDisposable
     [Fact]
     public void All_characters_unlocked_leaves_nothing_to_buy()
     {
-        f.Profile.SetCurrency(1e6, ZelkGames.CurrencySetType.Instant);
+        f.Profile.SetCurrency(1e6, ZelkGames.CurrencySetType.Instant, ZelkGames.CurrencyReason.Debug);
         f.Profile.IsAllCharactersUnlocked = true;
         Assert.False(CharacterSkinManager.AnyBuyableSkin);
         Assert.False(CharacterSkinManager.AnySingleAdLeftSkin);

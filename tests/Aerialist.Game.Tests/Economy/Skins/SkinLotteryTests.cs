@@ -1,11 +1,15 @@
 using Aerialist.Game.Economy.Skins;
 using Aerialist.Platform.Runtime;
+using Aerialist.Platform.Storage;
 using Xunit;
 
 namespace Aerialist.Game.Tests.Economy.Skins;
 
 public sealed class SkinLotteryTests
 {
+    /// <summary>The videos a skin has left are stored values: each test reads them from a store of its own.</summary>
+    public SkinLotteryTests() => Preferences.Store = new MemoryPreferencesStore();
+
     private static CharacterSkin Gem(string key) => new(key, UnlockType.Zelk);
 
     [Fact]

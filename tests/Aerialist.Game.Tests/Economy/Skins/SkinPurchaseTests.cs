@@ -23,6 +23,7 @@ public sealed class SkinPurchaseTests : IDisposable
     {
         f.Dispose();
         file.Dispose();
+        Preferences.Store = new MemoryPreferencesStore();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -39,7 +40,7 @@ public sealed class SkinPurchaseTests : IDisposable
     [Fact]
     public void A_purchase_charges_the_price_and_unlocks_the_skin_and_both_reach_the_file()
     {
-        f.Profile.SetCurrency(Price + 150, CurrencySetType.Instant);
+        f.Profile.SetCurrency(Price + 150, CurrencySetType.Instant, CurrencyReason.Debug);
         var announced = new List<double>();
         f.Hub.OnCurrencyUpdate.Subscribe(announced.Add);
 
@@ -56,7 +57,7 @@ public sealed class SkinPurchaseTests : IDisposable
     [InlineData("owned already")]
     public void A_purchase_that_cannot_happen_changes_nothing(string course)
     {
-        f.Profile.SetCurrency(course == "owned already" ? Price * 3 : Price - 1, CurrencySetType.Instant);
+        f.Profile.SetCurrency(course == "owned already" ? Price * 3 : Price - 1, CurrencySetType.Instant, CurrencyReason.Debug);
         if (course == "owned already")
             f.Gems[0].Unlock();
         var before = f.Profile.Currency;
@@ -71,7 +72,7 @@ public sealed class SkinPurchaseTests : IDisposable
     [Fact]
     public void Buying_every_gem_skin_in_a_row_stops_at_the_balance_and_never_goes_below_zero()
     {
-        f.Profile.SetCurrency(Price * 2 + 10, CurrencySetType.Instant);
+        f.Profile.SetCurrency(Price * 2 + 10, CurrencySetType.Instant, CurrencyReason.Debug);
         var bought = f.Gems.Count(gem => SkinPurchase.BuyWithGems(gem));
         Assert.Equal((2, 10d), (bought, f.Profile.Currency));
         Assert.Equal([true, true, false], f.Gems.Select(g => g.IsUnlocked));

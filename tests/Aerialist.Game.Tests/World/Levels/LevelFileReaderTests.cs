@@ -58,6 +58,15 @@ public sealed class LevelFileReaderTests : IDisposable
         { With("""{ "type": "probe", "position": { "x": 1, "w": 2 } }"""), "element 1 (probe): position.w: is not a known field (a vector has x, y and z)" },
         { With("""{ "type": "probe", "position": { "y": "up" } }"""), "element 1 (probe): position.y: must be a number" },
         { With("""{ "type": "probe", "position": { "y": 1, "y": 2 } }"""), "element 1 (probe): position.y: is given twice" },
+        { With("""{ "type": "probe", "position": { "x": 9223372036854775808 } }"""), "element 1 (probe): position.x: must lie between -100000 and 100000, not 9223372036854775808" },
+        { With("""{ "type": "probe", "speed": 1.2e29 }"""), "element 1 (probe): speed: must lie between -100000 and 100000, not 1.2e29" },
+        { With("""{ "type": "probe", "speed": -100000.5 }"""), "element 1 (probe): speed: must lie between -100000 and 100000, not -100000.5" },
+        { With("""{ "type": "probe", "count": 9223372036854775808 }"""), "element 1 (probe): count: must lie between -100000 and 100000, not 9223372036854775808" },
+        { With("""{ "type": "probe", "curve": [[0, 0], [1, 4e38]] }"""), "element 1 (probe): curve[1][1]: must lie between -100000 and 100000, not 4e38" },
+        { With("""{ "type": "probe", "points": [{ "y": 1e300 }] }"""), "element 1 (probe): points[0].y: must lie between -100000 and 100000, not 1e300" },
+        { "{ \"id\": 7, \"elements\": [" + new string('[', 70), "nested deeper than 64 levels (line 1, position 87)" },
+        { "{ \"id\": 7, \"elements\": [" + new string('[', 30) + "1, ]", "not valid JSON (line 1, position 59)" },
+        { "{ \"id\": 7, \"elements\": [" + new string('[', 62) + new string(']', 62) + "] }", "element 0: must be an object with a type" },
         { With("""{ "type": "probe", "points": { "x": 1 } }"""), "element 1 (probe): points: must be a list of vectors" },
         { With("""{ "type": "probe", "points": [{ "x": 1 }, { "z": "far" }] }"""), "element 1 (probe): points[1].z: must be a number" },
         { With("""{ "type": "probe", "curve": "wobbly" }"""), "element 1 (probe): curve: 'wobbly' is not an ease name (for example linear, inOutSine or outBack)" },
@@ -90,6 +99,36 @@ public sealed class LevelFileReaderTests : IDisposable
         Assert.Equal([expected], capture.Lines(LogLevel.Error));
         Assert.Equal([1], library.Levels.Select(l => l.Id));
         Assert.Equal("Level 1", library.Setups[1].Levels.Single().SceneName);
+    }
+
+    [Theory]
+    [InlineData("bad.json", "Level file levels/bad.json: not valid UTF-8 text (line 2, byte 15 of the line)")]
+    [InlineData(LevelLibrary.SetupsFileName, "Level setups levels/setups.json: not valid UTF-8 text (line 2, byte 15 of the line)")]
+    public void Bytes_that_are_not_utf8_are_named_as_such_instead_of_being_replaced(string file, string line)
+    {
+        folder.Write("1.json", LevelFolder.Course(1)).Write(LevelLibrary.SetupsFileName, LevelFolder.TwoSetups);
+        var text = file == "bad.json"
+            ? "{ \"id\": 7,\n  \"name\": \"Caf\u00e9 \u00ff\", \"elements\": [] }"
+            : "[ { \"levels\": [1],\n  \"name\": \"Caf\u00e9 \u00ff\", \"bonusLevels\": [1] } ]";
+        // Latin-1 bytes: the é (0xE9) that starts line 2's name is not UTF-8.
+        File.WriteAllBytes(Path.Combine(folder.Path, file), System.Text.Encoding.Latin1.GetBytes(text));
+
+        var library = folder.Load();
+
+        Assert.Contains(line, library.Errors);
+        Assert.Equal([1], library.Levels.Select(l => l.Id));
+    }
+
+    [Fact]
+    public void A_level_file_with_a_byte_order_mark_is_read()
+    {
+        folder.Write(LevelLibrary.SetupsFileName, LevelFolder.TwoSetups);
+        File.WriteAllBytes(Path.Combine(folder.Path, "1.json"), [.. System.Text.Encoding.UTF8.Preamble, .. System.Text.Encoding.UTF8.GetBytes(LevelFolder.Course(1, "\"name\": \"Café\","))]);
+
+        var library = folder.Load();
+
+        Assert.DoesNotContain(library.Errors, e => e.Contains("1.json"));
+        Assert.Equal("Café", library.Find(1)!.Name);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Aerialist.Game.Autoplay;
+using Aerialist.Game.Course;
 using Aerialist.Game.Flow;
 using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Hosting;
@@ -27,6 +28,24 @@ public sealed class ShippedLevelTests
         Assert.True(standard.Levels.Count >= 30, $"{standard.Levels.Count} regular levels");
         Assert.True(standard.BonusLevels.Count >= 6, $"{standard.BonusLevels.Count} bonus levels");
         Assert.All(library.Setups, setup => Assert.NotEmpty(setup.Levels));
+    }
+
+    [Fact]
+    public void Both_setups_open_with_the_tutorial_course_played_once_and_go_on_with_the_first_regular_course()
+    {
+        var library = GameLevels.Shipped;
+        foreach (var setup in library.Setups)
+        {
+            var tutorial = setup.Levels[0];
+            Assert.False(tutorial.CanRepeat, $"{setup.Name}: the tutorial can be replayed");
+            var kinds = library.Find(tutorial.ID)!.Elements.Select(e => e.Kind.Type).ToList();
+            Assert.Contains("tutorial", kinds);
+            Assert.Contains("tutorialBar", kinds);
+            Assert.DoesNotContain(kinds, k => BarElementKinds.All.Any(bar => bar.Type == k));
+            Assert.Equal(1, setup.Levels[1].ID);
+            Assert.All(setup.Levels.Skip(1).Concat(setup.BonusLevels),
+                l => Assert.DoesNotContain(library.Find(l.ID)!.Elements, e => e.Kind.Type is "tutorial" or "tutorialBar"));
+        }
     }
 
     [Theory]

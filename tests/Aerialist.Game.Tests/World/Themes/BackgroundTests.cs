@@ -142,7 +142,7 @@ public sealed class BackgroundTests : IDisposable
     }
 
     [Fact]
-    public void Every_frame_each_cube_takes_its_depth_from_the_drifting_noise_at_its_place()
+    public void Before_every_drawn_frame_each_cube_takes_its_depth_from_the_drifting_noise_at_its_place()
     {
         var level = Level(0f, 10f);
         var wall = Under<TileCubeWallBackground>(level, w =>
@@ -154,6 +154,8 @@ public sealed class BackgroundTests : IDisposable
         var built = wall.tileCubes.Select(c => c.Transform.LocalScale.X).ToArray();
         var start = wall.perlinOffset;
         harness.Frames(30);
+        Assert.Equal(built, wall.tileCubes.Select(c => c.Transform.LocalScale.X));
+        wall.PrepareDraw();
 
         var offset = wall.perlinOffset;
         Assert.Equal(0.1f * 30f / 60f, offset.X - start.X, 4);
@@ -162,9 +164,7 @@ public sealed class BackgroundTests : IDisposable
         for (var i = 0; i < wall.tileCubes.Count; i++)
         {
             var position = wall.tileCubes[i].Transform.Position;
-            // The depth was set in the last frame, before that frame's drift was added.
-            var before = offset - new Vector2(0.1f / 60f);
-            var noise = SmoothNoise.Perlin(position.Z * 0.05f + before.X, position.Y * 0.05f + before.Y);
+            var noise = SmoothNoise.Perlin(position.Z * 0.05f + offset.X, position.Y * 0.05f + offset.Y);
             Assert.Equal(MathX.Lerp(2f, 18f, noise), wall.tileCubes[i].Transform.LocalScale.X, 3);
             if (MathF.Abs(built[i] - wall.tileCubes[i].Transform.LocalScale.X) > 1e-3f)
                 moved++;

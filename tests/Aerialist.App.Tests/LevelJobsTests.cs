@@ -1,0 +1,56 @@
+using System.Text.Json;
+using Xunit;
+
+namespace Aerialist.App.Tests;
+
+/// <summary>--jobs: the levels cut into shares, and a run shared among processes joined into one report.</summary>
+public sealed class LevelJobsTests
+{
+    [Theory]
+    [InlineData(1, 36, 15, new[] { 1, 4, 7, 10, 13, 16, 19, 21, 23, 25, 27, 29, 31, 33, 35 })]
+    [InlineData(5, 7, 15, new[] { 5, 6, 7 })]
+    [InlineData(1, 10, 3, new[] { 1, 5, 8 })]
+    [InlineData(2, 2, 1, new[] { 2 })]
+    public void The_levels_are_cut_into_consecutive_shares_of_nearly_equal_length(int first, int last, int count, int[] starts)
+    {
+        var shares = LevelJobs.Split(first, last, count);
+
+        Assert.Equal(starts, shares.Select(s => s.First));
+        Assert.Equal(last, shares[^1].Last);
+        for (var i = 1; i < shares.Count; i++)
+            Assert.Equal(shares[i - 1].Last + 1, shares[i].First);
+        var lengths = shares.Select(s => s.Last - s.First + 1).ToList();
+        Assert.True(lengths.Max() - lengths.Min() <= 1, string.Join(", ", lengths));
+    }
+
+    [Fact]
+    public void Levels_shared_among_processes_give_one_report_with_every_level_in_order()
+    {
+        var folder = Directory.CreateTempSubdirectory("aerialist-jobs-test-").FullName;
+        try
+        {
+            var report = Path.Combine(folder, "run.json");
+
+            var (code, output) = AppProcess.Run("--headless", "--autoplay", "--levels", "1-6", "--jobs", "3", "--seed", "1", "--report", report);
+
+            Assert.True(code == 0, output);
+            Assert.Contains("3 jobs: levels 1-6, finished true", output);
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            var root = json.RootElement;
+            Assert.True(root.GetProperty("levels").GetProperty("finished").GetBoolean(), root.ToString());
+            var shares = root.GetProperty("jobs").EnumerateArray().Select(j => (j.GetProperty("first").GetInt32(), j.GetProperty("last").GetInt32())).ToList();
+            Assert.Equal([(1, 2), (3, 4), (5, 6)], shares);
+            var completed = root.GetProperty("attempts").EnumerateArray()
+                .Where(a => a.GetProperty("completed").GetBoolean()).Select(a => a.GetProperty("level").GetInt32()).ToList();
+            Assert.Equal([1, 2, 3, 4, 5, 6], completed);
+            var gameSeconds = root.GetProperty("jobs").EnumerateArray().Sum(j => j.GetProperty("gameSeconds").GetDouble());
+            Assert.Equal(gameSeconds, root.GetProperty("gameSeconds").GetDouble(), 2);
+            Assert.Equal(JsonValueKind.Null, root.GetProperty("renderer").ValueKind);
+            Assert.False(root.GetProperty("uncapped").GetBoolean());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
