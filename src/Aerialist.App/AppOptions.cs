@@ -61,4 +61,10 @@ public sealed record AppOptions
 
     /// <summary>The device's region code (two upper-case letters) instead of the one of the system's locale.</summary>
     public string? Region { get; init; }
+
+    /// <summary>The ad network's behaviour as given by --ads (before its seed is settled), or null.</summary>
+    public string? AdsText { get; init; }
+
+    /// <summary>The ad network's behaviour from --ads, its seed defaulting to <see cref="Seed"/>; null when --ads was not given.</summary>
+    public Aerialist.Platform.Services.AdNetworkSettings? Ads { get; init; }
 }

@@ -20,6 +20,7 @@ public static class Autoplay
                 ["catches"] = attempt.Catches,
                 ["flips"] = attempt.Flips,
                 ["deaths"] = attempt.Deaths,
+                ["revivals"] = attempt.Revivals,
                 ["gameSeconds"] = Math.Round(attempt.GameSeconds, 3),
             });
         }

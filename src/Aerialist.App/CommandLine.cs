@@ -37,7 +37,13 @@ public static class CommandLine
                                  side, each on its own throw-away profile, and write one combined report
           --remote-config URL    fetch the remote configuration from an http, https or file URL, or a
                                  file path, instead of the address in the framework settings
-          --region CC            the device's two-letter region code (default: the system's locale)
+          --region CC            the device's two-letter region code (default: the system's locale in a
+                                 window; none headless, so consent is not asked)
+          --ads KEY=V,...        the simulated ad network's behaviour: fill=F (share of loads filled,
+                                 0..1, default 1), latency=S (seconds per load, 0..60, default 1),
+                                 showfail=F (share of shows that fail, default 0), quit=F (share of
+                                 viewers who close early, default 0), seed=N (default: --seed); with
+                                 --autoplay the bot also watches the revive video
           --help                 print this text
         """;
 
@@ -60,6 +66,7 @@ public static class CommandLine
         ["--jobs"] = (o, v) => o with { Jobs = PositiveInt("--jobs", v) },
         ["--remote-config"] = (o, v) => o with { RemoteConfig = Address(v) },
         ["--region"] = (o, v) => o with { Region = Region(v) },
+        ["--ads"] = (o, v) => o with { AdsText = NotEmpty("--ads", v) },
     };
 
     /// <summary>The ways the bot can play, named after --autoplay (which alone means the careful one).</summary>
@@ -115,6 +122,7 @@ public static class CommandLine
                     throw new FormatException($"unknown option '{arg}'");
                 }
             }
+            options = SettleAds(options);
             Check(options);
             return options;
         }
@@ -123,6 +131,16 @@ public static class CommandLine
             error = exception.Message;
             return null;
         }
+    }
+
+    /// <summary>Reads --ads once every flag is known, since its seed defaults to --seed.</summary>
+    private static AppOptions SettleAds(AppOptions options)
+    {
+        if (options.AdsText is not { } text)
+            return options;
+        return AdNetworkSettings.TryParse(text, options.Seed, out var ads, out var error)
+            ? options with { Ads = ads }
+            : throw new FormatException($"--ads: {error}; it takes {AdNetworkSettings.Usage}");
     }
 
     /// <summary>Rules between flags.</summary>

@@ -89,6 +89,8 @@ public static class GameRunner
             else
                 GameBoot.Start();
             var bot = options.Autoplay ? JoinBot(options) : null;
+            if (bot is null && options.Headless)
+                ServicePopupAnswerer.Join();
             var stats = new FrameStats();
             var cap = options.Levels is null ? null : new LevelTimeCap(SecondsPerLevelLimit);
             try
@@ -113,6 +115,8 @@ public static class GameRunner
             if (cap?.StuckLevel is { } stuck)
                 Console.Error.WriteLine($"aerialist: level {stuck + 1} was played for {SecondsPerLevelLimit:0} s without being completed; the run stops there");
             var economy = EconomyReport.Capture();
+            if (host is WindowHost)
+                Application.SetPaused(true);
             Application.NotifyQuit();
             var exceptions = host.Engine.ExceptionCount;
             if (options.ReportPath is { } path)
@@ -131,6 +135,7 @@ public static class GameRunner
                 if (bot is not null)
                     report.Root["attempts"] = Autoplay.Attempts(bot);
                 FrameworkReport.AddTo(report.Root);
+                ServicesReport.AddTo(report.Root);
                 report.Root["missions"] = economy.Missions;
                 report.Root["economy"] = economy.Economy;
                 if (options.SceneName is { } debugScene && DebugScenes.Result(debugScene) is { } result)
@@ -144,7 +149,7 @@ public static class GameRunner
 
     /// <summary>
     /// The bot: headless it plays its best; in a window it slips now and then, and with periodic screenshots it stays
-    /// on every screen until one has been taken.
+    /// on every screen until one has been taken. With --ads it watches the revive video when it is offered.
     /// </summary>
     private static AutoplayBot JoinBot(AppOptions options)
     {
@@ -152,6 +157,7 @@ public static class GameRunner
         bot.LingerFrames = options.ScreenshotEvery ?? 0;
         bot.SlipChance = options.Headless ? 0f : WindowSlipChance;
         bot.Style = options.AutoplayStyle;
+        bot.WatchesVideos = options.Ads is not null;
         return bot;
     }
 

@@ -108,13 +108,14 @@ public static class LevelJobs
         var attempts = new JsonArray();
         var screens = new JsonArray();
         var shares = new JsonArray();
+        var shareEntries = new List<JsonObject>(jobs.Count);
         foreach (var job in jobs)
         {
             foreach (var attempt in job.Report?["attempts"]?.AsArray() ?? [])
                 attempts.Add(attempt?.DeepClone());
             foreach (var screen in job.Report?["screensShown"]?.AsArray() ?? [])
                 screens.Add(screen?.DeepClone());
-            shares.Add(new JsonObject
+            var share = new JsonObject
             {
                 ["first"] = job.First,
                 ["last"] = job.Last,
@@ -122,7 +123,9 @@ public static class LevelJobs
                 ["finished"] = job.Report?["levels"]?["finished"]?.GetValue<bool>() ?? false,
                 ["gameSeconds"] = job.Report?["gameSeconds"]?.DeepClone(),
                 ["wallSeconds"] = job.Report?["wallSeconds"]?.DeepClone(),
-            });
+            };
+            shares.Add(share);
+            shareEntries.Add(share);
         }
         var frameMs = reports.Select(r => r?["frameMs"]).Where(f => f is not null).ToList();
         var root = new JsonObject
@@ -154,6 +157,7 @@ public static class LevelJobs
         };
         if (options.Autoplay)
             root["attempts"] = attempts;
+        ReportSections.Join(root, reports, shareEntries);
         return root;
     }
 

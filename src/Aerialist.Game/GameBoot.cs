@@ -21,6 +21,7 @@ public static class GameBoot
         Flow.GameTimeManager.MovingBarTimeMultiplier = 1f;
         ZelkGames.Framework.ZaduVodazavod.Reset();
         ZelkGames.Framework.FrameworkPlatform.Reset();
+        ZelkGames.Haptic.ZelkHapticManager.ResetCounts();
         Core.GameLayers.Register();
         Scenes.GameSceneBuilder.LevelSetupOverride = null;
         UI.ScreenHistory.Clear();

@@ -47,6 +47,11 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--region", "USA" }, "--region needs a two-letter region code such as US or DE, not 'USA'")]
     [InlineData(new[] { "--region", "1A" }, "--region needs a two-letter region code")]
     [InlineData(new[] { "--region" }, "--region needs a value")]
+    [InlineData(new[] { "--ads", "fill=2" }, "--ads: fill needs a number from 0 to 1, not '2'; it takes fill=F")]
+    [InlineData(new[] { "--ads", "latency=-1,seed=3" }, "--ads: latency needs seconds from 0 to 60")]
+    [InlineData(new[] { "--ads=volume=11" }, "--ads: unknown key 'volume'")]
+    [InlineData(new[] { "--ads", "quit" }, "--ads: 'quit' is not KEY=VALUE")]
+    [InlineData(new[] { "--ads", " " }, "--ads needs a value")]
     public void Malformed_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         Assert.Null(CommandLine.Parse(args, out var error));
@@ -77,6 +82,19 @@ public sealed class CommandLineTests
         Assert.Null(error);
         Assert.Equal("--seed", options!.ReportPath);
         Assert.Equal("-dir", options.ProfileDirectory);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--ads", "fill=0.9,latency=1.5,showfail=0.05,quit=0.1,seed=7" }, 0.9, 1.5, 0.05, 0.1, 7UL)]
+    [InlineData(new[] { "--ads=quit=0.5", "--seed", "12" }, 1.0, 1.0, 0.0, 0.5, 12UL)]
+    [InlineData(new[] { "--seed", "12", "--ads", "seed=3" }, 1.0, 1.0, 0.0, 0.0, 3UL)]
+    public void The_ad_network_flag_reaches_the_options_with_its_seed_defaulting_to_the_runs(string[] args, double fill, double latency,
+        double showFail, double quit, ulong seed)
+    {
+        var ads = CommandLine.Parse(args, out var error)!.Ads!;
+        Assert.Null(error);
+        Assert.Equal((fill, latency, showFail, quit, seed), (ads.FillRate, ads.LatencySeconds, ads.ShowFailRate, ads.QuitRate, ads.Seed));
+        Assert.Null(CommandLine.Parse(["--seed", "4"], out _)!.Ads);
     }
 
     [Theory]

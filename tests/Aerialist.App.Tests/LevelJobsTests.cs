@@ -45,6 +45,9 @@ public sealed class LevelJobsTests
             Assert.Equal([1, 2, 3, 4, 5, 6], completed);
             var gameSeconds = root.GetProperty("jobs").EnumerateArray().Sum(j => j.GetProperty("gameSeconds").GetDouble());
             Assert.Equal(gameSeconds, root.GetProperty("gameSeconds").GetDouble(), 2);
+            Assert.Equal(6, root.GetProperty("analytics").GetProperty("app_events").GetProperty("level_start").GetInt32());
+            Assert.Equal(6, root.GetProperty("missions").GetProperty("reported").GetProperty("LevelComplete").GetProperty("reports").GetInt32());
+            Assert.All(root.GetProperty("jobs").EnumerateArray(), j => Assert.Contains(j.GetProperty("startup").EnumerateArray(), s => s.GetProperty("step").GetString() == "ready"));
             Assert.Equal(JsonValueKind.Null, root.GetProperty("renderer").ValueKind);
             Assert.False(root.GetProperty("uncapped").GetBoolean());
         }

@@ -38,6 +38,18 @@ public sealed partial class WindowCloseTests : IDisposable
         using var read = connection.CreateCommand();
         read.CommandText = "SELECT value FROM preferences WHERE key = 'IsNewUser'";
         Assert.Equal(1L, read.ExecuteScalar());
+        // A closed window is paused first, as a phone app goes to the background before it is closed: the reminders are scheduled.
+        read.CommandText = "SELECT fields FROM rows WHERE tbl = 'Notifications' ORDER BY seq";
+        var rows = new List<string>();
+        using (var reader = read.ExecuteReader())
+        {
+            while (reader.Read())
+                rows.Add(reader.GetString(0));
+        }
+        Assert.Equal(4, rows.Count);
+        Assert.All(rows, row => Assert.Contains("scheduled", row));
+        read.CommandText = "SELECT count(*) FROM preferences WHERE key = 'OffGameTimestamp'";
+        Assert.Equal(1L, read.ExecuteScalar());
     }
 
     /// <summary>Sends the window titled <paramref name="title"/> the WM_DELETE_WINDOW message of the WM_PROTOCOLS protocol, over a connection of its own.</summary>

@@ -140,9 +140,14 @@ public partial class CharacterPoseHandler
     /// <summary>One physics step of running: moves the animated character forward along its own z axis.</summary>
     private void RunStep(float speed) => Transform.Translate(Vector3.UnitZ * speed * Time.FixedDeltaTime);
 
-    /// <summary>The pole's trigger: the athlete takes the pole and slides down it until the finish zone below completes the level.</summary>
+    /// <summary>
+    /// The pole's trigger: the athlete takes the pole and slides down it until the finish zone below completes the
+    /// level. Ignored once the finish is taken or the attempt is over (see <see cref="IsFinishClosed"/>).
+    /// </summary>
     public virtual void FinishPoleReached(Vector3 polePos)
     {
+        if (IsFinishClosed)
+            return;
         var y = playerRoot?.Transform.Position.Y ?? Transform.Position.Y;
         Transform.Position = new Vector3(polePos.X, y - 1f, polePos.Z);
         if (cameraFollowPoint is not null)
@@ -154,8 +159,17 @@ public partial class CharacterPoseHandler
         Animator?.SetTrigger(PoleSlideId);
         GameManager.Instance?.PlayerReachedFinishPole();
         StartRoutine(PoleMappingRoutine());
-        StartRoutine(PoleSlideRoutine());
+        StartRoutine(PoleSlideRoutine(polePos.Y));
     }
+
+    /// <summary>
+    /// True once a finish can no longer be taken: the athlete is on the pole, the level is completed, the attempt is
+    /// lost or the athlete is dead. A body that drifts into a finish trigger after the finish zone at the pole's foot
+    /// completed the level, or after a death, must not start a finish of its own: the pole would store its state over
+    /// the ended attempt and slide for ever, and a dead athlete would complete the level.
+    /// </summary>
+    private bool IsFinishClosed =>
+        isCharacterDead || GameManager.Instance?.CurrentState is GameStates.FinishPoleReached or GameStates.LevelCompleted or GameStates.GameOver;
 
     private IEnumerator PoleMappingRoutine()
     {
@@ -176,14 +190,29 @@ public partial class CharacterPoseHandler
         }
     }
 
-    private IEnumerator PoleSlideRoutine()
+    /// <summary>
+    /// Slides down the pole until the level is completed, then one unit further. The slide ends at the pole's foot
+    /// (<paramref name="footY"/>, where the athlete's feet reach the base) at the latest: a pole whose finish zone the
+    /// athlete never enters completes the level there, so the finish cannot hang on the pole for ever.
+    /// </summary>
+    private IEnumerator PoleSlideRoutine(float footY)
     {
         const float maximumSpeed = 15f;
         var t = 0f;
         while (GameManager.Instance?.CurrentState == GameStates.FinishPoleReached)
         {
+            // Checked from the second step on: a grab low on the pole leaves the finish zone the step it happened in.
+            if (t > 0f && Transform.Position.Y <= footY)
+            {
+                Log.Error($"The finish pole's slide reached the foot of the pole (y = {footY:F2}) without a finish zone " +
+                          "completing the level; the level is completed there.");
+                PlayFoamCubes(Transform.Position);
+                GameManager.Instance?.LevelCompleted();
+                yield break;
+            }
             var speed = t < 1f ? MathX.Lerp(0f, maximumSpeed, Easing.Evaluate(Ease.InSine, t)) : maximumSpeed;
-            Transform.Translate(Vector3.UnitY * -speed * Time.FixedDeltaTime, relativeToSelf: false);
+            var drop = MathF.Min(speed * Time.FixedDeltaTime, MathF.Max(0f, Transform.Position.Y - footY));
+            Transform.Translate(Vector3.UnitY * -drop, relativeToSelf: false);
             t += Time.FixedDeltaTime;
             yield return WaitForFixedUpdate.Instance;
         }
@@ -196,9 +225,14 @@ public partial class CharacterPoseHandler
         }
     }
 
-    /// <summary>The platform's trigger: the athlete lands limp on the finish platform and the level is complete.</summary>
+    /// <summary>
+    /// The platform's trigger: the athlete lands limp on the finish platform and the level is complete. Ignored once
+    /// the finish is taken or the attempt is over (see <see cref="IsFinishClosed"/>).
+    /// </summary>
     public virtual void FinishPlatformReached()
     {
+        if (IsFinishClosed)
+            return;
         GameManager.Instance?.PlayerReachedFinishPlatform();
         SetRagdollMode();
         GameManager.Instance?.LevelCompleted();

@@ -1,4 +1,3 @@
-using Aerialist.Platform.Runtime;
 using ZelkGames.Popup;
 
 namespace Aerialist.Game.Autoplay;
@@ -21,29 +20,20 @@ public sealed partial class AutoplayBot
     private const string ContinueButton = "Continue Button";
     private const string LeaveGiftBox = "Gift Ready No Thanks";
 
-    private ScreenWatch popupWatch;
-    private PopupBase? watchedPopup;
-    private double nextPopupTap;
+    private readonly PopupWatch economyPopups = new();
 
     /// <summary>Answers the topmost economy popup; true while one is open, so nothing else is pressed under it.</summary>
     private bool AnswerPopups()
     {
-        if (TopEconomyPopup() is not { } popup)
+        if (PopupWatch.Top(IsEconomyPopup) is not { } popup)
         {
-            popupWatch.End();
-            watchedPopup = null;
+            economyPopups.Forget();
             return false;
         }
-        if (!ReferenceEquals(popup, watchedPopup))
-        {
-            watchedPopup = popup;
-            popupWatch.End();
-        }
-        popupWatch.Begin();
+        var due = economyPopups.IsDue(popup, PopupPause, LingerFrames);
         if (!menus.IsTapping)
             Lift();
-        var now = Time.RealtimeSinceStartupAsDouble;
-        if (!popupWatch.HasWatched(PopupPause, LingerFrames) || now < nextPopupTap)
+        if (!due)
             return true;
         var tapped = popup switch
         {
@@ -55,7 +45,7 @@ public sealed partial class AutoplayBot
             _ => false,
         };
         if (tapped)
-            nextPopupTap = now + PopupPause;
+            economyPopups.Tapped(PopupPause);
         return true;
     }
 
@@ -73,16 +63,6 @@ public sealed partial class AutoplayBot
         return menus.TryTap(ContinueButton) || menus.TryTap(LeaveGiftRoom);
     }
 
-    private static PopupBase? TopEconomyPopup()
-    {
-        if (PopupManager.Instance is not { } manager)
-            return null;
-        var open = manager.activePopups;
-        for (var i = open.Count - 1; i >= 0; i--)
-        {
-            if (open[i] is PopupDailyRewards or PopupOfflineEarnings or PopupGiftRoom or PopupGiftReady or MissionsPopup && !open[i].IsClosed)
-                return open[i];
-        }
-        return null;
-    }
+    private static bool IsEconomyPopup(PopupBase popup) =>
+        popup is PopupDailyRewards or PopupOfflineEarnings or PopupGiftRoom or PopupGiftReady or MissionsPopup;
 }

@@ -25,7 +25,7 @@ public sealed partial class AutoplayBot
         }
     }
 
-    /// <summary>The second chance needs a video the bot does not watch; after a moment it lets the offer go.</summary>
+    /// <summary>Lets the second-chance offer go after a moment.</summary>
     private void DeclineSecondChance(GameManager game)
     {
         nearDeath.Begin();
@@ -43,7 +43,7 @@ public sealed partial class AutoplayBot
             failuresInARow = completed ? 0 : failuresInARow + 1;
             attempts.Add(new AttemptRecord(levelAtStart + 1, LoadingManager.Instance?.PreviousLevel ?? string.Empty,
                 LevelSegmentManager.Instance?.IsBonusLevel ?? false, completed, catches, flips, deaths,
-                Time.ScaledTimeAsDouble - attemptStart));
+                Time.ScaledTimeAsDouble - attemptStart, revivals));
             result.Begin();
         }
         if (!result.HasWatched(ResultPause, LingerFrames) || IsDone || AnswerSkinOffer())

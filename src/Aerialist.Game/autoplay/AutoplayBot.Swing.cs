@@ -52,8 +52,8 @@ public sealed partial class AutoplayBot
 
     /// <summary>
     /// Lets go (after a grip) when the swing carries the athlete neither forward nor up, dropping behind the bar: no
-    /// target can be reached from there and it falls short of the next bar. A slip lasts for the rest of the attempt:
-    /// any bar the athlete still comes to is let go of the same way.
+    /// target can be reached from there and it falls short of the next bar. A slip lasts for the rest of the attempt,
+    /// or until a revival: any bar the athlete still comes to is let go of the same way.
     /// </summary>
     private void Slip(CharacterPoseHandler athlete)
     {

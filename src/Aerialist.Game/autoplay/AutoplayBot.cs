@@ -154,7 +154,7 @@ public sealed partial class AutoplayBot : Behaviour
         if (TouchInput.Source != finger)
             TouchInput.Source = finger;
         menus.Update();
-        if (AnswerPopups())
+        if (AnswerServicePopups() || AnswerPopups())
             return;
         var game = GameManager.Instance;
         if (game is null || IsDone)
@@ -164,6 +164,7 @@ public sealed partial class AutoplayBot : Behaviour
         }
         if (!ReferenceEquals(game, watchedGame))
             Watch(game);
+        WatchRevivals();
         switch (game.CurrentState)
         {
             case GameStates.LoadingLevel:
@@ -174,7 +175,7 @@ public sealed partial class AutoplayBot : Behaviour
                 break;
             case GameStates.Gameplay or GameStates.Revived when game.IsNearDeathPending:
                 Lift();
-                DeclineSecondChance(game);
+                AnswerSecondChance(game);
                 break;
             case GameStates.Gameplay or GameStates.Revived:
                 nearDeath.End();
@@ -200,7 +201,7 @@ public sealed partial class AutoplayBot : Behaviour
         watchedAthlete?.OnFlip.Subscribe(CountFlip);
         targets.Clear();
         ForgetPlayerAttempt();
-        catches = flips = deaths = 0;
+        catches = flips = deaths = revivals = 0;
         completed = finished = false;
         result.End();
         menu.End();

@@ -6,14 +6,15 @@ using Aerialist.Platform.UI;
 namespace Aerialist.Game.Autoplay;
 
 /// <summary>
-/// Presses the interface's buttons the way a finger does: it finds a button by the name of its rectangle, checks that
-/// a tap at its centre would reach it, and presses and lifts the finger there over two frames.
+/// Presses the interface's buttons and toggles the way a finger does: it finds a control by the name of its rectangle,
+/// checks that a tap at its centre would reach it, and presses and lifts the finger there over two frames.
 /// </summary>
 public sealed class MenuTapper
 {
-    private readonly List<Button> buttons = new(64);
+    private readonly List<Selectable> buttons = new(64);
     private readonly ScriptedTouchSource finger;
     private Vector2? pressedAt;
+    private long collectedFrame = -1;
 
     public MenuTapper(ScriptedTouchSource finger) => this.finger = finger;
 
@@ -29,7 +30,7 @@ public sealed class MenuTapper
         pressedAt = null;
     }
 
-    /// <summary>Starts a tap on the button whose rectangle (or an ancestor's) is named <paramref name="name"/>; false when none can be tapped now.</summary>
+    /// <summary>Starts a tap on the control whose rectangle (or an ancestor's) is named <paramref name="name"/>; false when none can be tapped now.</summary>
     public bool TryTap(string name)
     {
         if (IsTapping || finger.IsDown())
@@ -45,10 +46,15 @@ public sealed class MenuTapper
         return true;
     }
 
-    private Button? Find(string name)
+    /// <summary>The interactable button named <paramref name="name"/>; the scenes' buttons are gathered once a frame, as a frame asks for several names in turn.</summary>
+    private Selectable? Find(string name)
     {
-        buttons.Clear();
-        EngineObject.FindObjectsOfType(buttons);
+        if (collectedFrame != Time.FrameCount)
+        {
+            buttons.Clear();
+            EngineObject.FindObjectsOfType(buttons);
+            collectedFrame = Time.FrameCount;
+        }
         foreach (var button in buttons)
         {
             if (!button.IsInteractable())

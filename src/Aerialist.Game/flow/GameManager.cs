@@ -206,10 +206,11 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         Hub?.OnFinishPlatformReached.Raise();
     }
 
-    /// <summary>The level is finished: progress advances and the result screens follow. A second call does nothing.</summary>
+    /// <summary>The level is finished: progress advances and the result screens follow. A second call, or a call after a game over, does nothing.</summary>
     public void LevelCompleted()
     {
-        if (currentState == GameStates.LevelCompleted)
+        // A finish touched after the attempt was lost (a dead athlete falling into the pool) completes nothing.
+        if (currentState is GameStates.LevelCompleted or GameStates.GameOver)
             return;
         var missions = MissionsManager.Instance;
         missions?.EventReport(MissionsType.LevelComplete, 1);

@@ -1,4 +1,4 @@
-using Aerialist.Platform.Diagnostics;
+using Aerialist.Game.Core;
 using Aerialist.Platform.Storage;
 
 namespace Aerialist.Game.Flow;
@@ -11,23 +11,8 @@ public static class GameSettingsLoader
 {
     public const string FileName = "GameSettings.json";
 
-    public static GameSettings LoadFile(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{path}: cannot be read ({exception.Message}); the built-in game settings are used.");
-            return new GameSettings();
-        }
-        var settings = Parse(text, path, out var errors);
-        foreach (var error in errors)
-            Log.Error(error);
-        return settings;
-    }
+    public static GameSettings LoadFile(string path) =>
+        SettingsFile.Load(path, Parse, static () => new GameSettings(), "game settings");
 
     /// <summary>Parses settings text; <paramref name="errors"/> lists one line per bad field.</summary>
     public static GameSettings Parse(string json, string source, out IReadOnlyList<string> errors)

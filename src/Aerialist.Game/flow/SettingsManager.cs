@@ -34,9 +34,10 @@ public sealed class SettingsManager : MonoSingleton<SettingsManager>
     /// <summary>The texts of the local notifications.</summary>
     public static NotificationSettings NotificationSettings => Instance?.notificationSettings ?? FallbackNotifications;
 
-    private static NotificationSettings FallbackNotifications { get; } = new();
+    private static NotificationSettings FallbackNotifications { get; } =
+        new(NotificationSettingsLoader.BuiltInTexts, NotificationSettingsLoader.BuiltInDailyText);
 
-    private readonly NotificationSettings notificationSettings = new();
+    private NotificationSettings? notificationSettings;
 
     /// <summary>The look of the missions list.</summary>
     public static MissionSettings MissionSettings { get; } = new();
@@ -60,6 +61,7 @@ public sealed class SettingsManager : MonoSingleton<SettingsManager>
         startFog = RenderSettings.FogStartDistance;
         endFog = RenderSettings.FogEndDistance;
         settings ??= GameSettingsLoader.LoadFile(ContentPaths.Settings(GameSettingsLoader.FileName));
+        notificationSettings ??= NotificationSettingsLoader.LoadFile(ContentPaths.Settings(NotificationSettingsLoader.FileName));
         base.Awake();
     }
 }

@@ -56,12 +56,16 @@ public sealed partial class ZaduVodazavod : MonoSingleton<ZaduVodazavod>
         base.Awake();
         if (IsDestroyed)
             return;
+        GameObject.AddComponent<ExponentialBackoff>();
         Settings = ZaduVodazavodSettingsLoader.LoadFile(ZaduVodazavodSettingsLoader.DefaultPath);
         ZelkServiceLocator.Locate();
         ForgetServices();
         if (Ads is { } ads)
             ads.OnRewardedAvailabilityChanged += RaiseRewardedAvailabilityChanged;
     }
+
+    /// <summary>The ad network delivers its events on the main thread, once per frame, after the frame's gameplay has run.</summary>
+    protected override void Update() => FrameworkPlatform.AdNetwork.Update();
 
     /// <summary>The analytics of a frame are handed to the event log together, after the frame's gameplay has sent them.</summary>
     protected override void LateUpdate() => FrameworkPlatform.EventLog.Commit();

@@ -1,6 +1,6 @@
 namespace ZelkGames.Framework;
 
-/// <summary>The framework's settings asset: the remote-configuration address, the store page, the consent switches and the ad units.</summary>
+/// <summary>The framework's settings asset: the remote-configuration address, the store page and the consent links, the consent switches and the ad units.</summary>
 public sealed record ZaduVodazavodSettings
 {
     public AdUnitDetails AdUnitDetails { get; init; } = new();
@@ -16,4 +16,10 @@ public sealed record ZaduVodazavodSettings
 
     /// <summary>The game's store page, an https address.</summary>
     public Uri StorePageAddress { get; init; } = new("https://example.com/aerialist");
+
+    /// <summary>The privacy policy the consent question links to, an https address.</summary>
+    public Uri PrivacyPolicyAddress { get; init; } = new("https://example.com/aerialist/privacy");
+
+    /// <summary>The terms of use the consent question links to, an https address.</summary>
+    public Uri TermsOfUseAddress { get; init; } = new("https://example.com/aerialist/terms");
 }

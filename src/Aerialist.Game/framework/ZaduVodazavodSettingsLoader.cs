@@ -1,5 +1,4 @@
 using Aerialist.Game.Core;
-using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Services;
 using Aerialist.Platform.Storage;
 
@@ -19,23 +18,8 @@ public static class ZaduVodazavodSettingsLoader
     /// <summary>The settings file in the content folder.</summary>
     public static string DefaultPath => ContentPaths.Settings(FileName);
 
-    public static ZaduVodazavodSettings LoadFile(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"{path}: cannot be read ({exception.Message}); the built-in framework settings are used.");
-            return new ZaduVodazavodSettings();
-        }
-        var settings = Parse(text, path, out var errors);
-        foreach (var error in errors)
-            Log.Error(error);
-        return settings;
-    }
+    public static ZaduVodazavodSettings LoadFile(string path) =>
+        SettingsFile.Load(path, Parse, static () => new ZaduVodazavodSettings(), "framework settings");
 
     /// <summary>Parses settings text; a relative remote-configuration path is taken from the folder of <paramref name="source"/>.</summary>
     public static ZaduVodazavodSettings Parse(string json, string source, out IReadOnlyList<string> errors)
@@ -68,7 +52,9 @@ public static class ZaduVodazavodSettingsLoader
             EnableTesting = r.Bool(nameof(d.EnableTesting), d.EnableTesting),
             IsEnabled = r.Bool(nameof(d.IsEnabled), d.IsEnabled),
             RemoteConfigAddress = RemoteConfig(r, source),
-            StorePageAddress = StorePage(r, d.StorePageAddress),
+            StorePageAddress = WebPage(r, "StorePageUrl", d.StorePageAddress),
+            PrivacyPolicyAddress = WebPage(r, "PrivacyPolicyUrl", d.PrivacyPolicyAddress),
+            TermsOfUseAddress = WebPage(r, "TermsOfUseUrl", d.TermsOfUseAddress),
         };
         r.RejectUnknown();
         errors = r.Errors;
@@ -89,14 +75,13 @@ public static class ZaduVodazavodSettingsLoader
         return null;
     }
 
-    /// <summary>"StorePageUrl": an absolute https address.</summary>
-    private static Uri StorePage(JsonFieldReader r, Uri fallback)
+    /// <summary>A page the game opens in the browser: an absolute https address with a host and no user information.</summary>
+    private static Uri WebPage(JsonFieldReader r, string field, Uri fallback)
     {
-        const string field = "StorePageUrl";
         var text = r.String(field, fallback.OriginalString, allowEmpty: false);
-        if (Uri.TryCreate(text, UriKind.Absolute, out var address) && address.Scheme == Uri.UriSchemeHttps && address.UserInfo.Length == 0)
-            return address;
-        r.AddError(field, $"must be an https address, not '{text}'");
+        if (UrlOpener.IsSafe(text, out var address, out var reason))
+            return address!;
+        r.AddError(field, $"must be an https address with a host, not '{text}' ({reason})");
         return fallback;
     }
 }

@@ -19,8 +19,8 @@ public static class ZelkServiceLocator
         var analytics = new ZelkAnalytics(FrameworkPlatform.EventLog, Guid.NewGuid().ToString("N"));
         var address = FrameworkPlatform.RemoteConfigAddress ?? ZaduVodazavod.Settings.RemoteConfigAddress;
         var remoteConfig = new ZelkRemoteConfig(new RemoteConfigClient(address));
-        AdService advertising = new MediationAdHandler();
-        var consent = new ZelkGDPRService(static () => FrameworkPlatform.Region);
+        AdService advertising = new MediationAdHandler(FrameworkPlatform.AdNetwork);
+        var consent = new ZelkGDPRService(static () => FrameworkPlatform.Region, static () => ZaduVodazavod.Settings);
         ZelkServices.AddService(consent);
         ZelkServices.AddService(advertising);
         ZelkServices.AddService(analytics);

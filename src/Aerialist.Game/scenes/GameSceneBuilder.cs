@@ -44,7 +44,7 @@ public static class GameSceneBuilder
 
         var character = AthleteBuilder.Build();
         character.tutorialUi = ui.Tutorial;
-        var cameras = GameCameraRig.Build(character.cameraFollowPoint);
+        var cameras = GameCameraRig.Build(character.cameraFollowPoint, character.playerRoot?.Transform);
         ZelkFlowHandler.Create(cameras.Camera);
         ParticleManager.Create(ZelkCollectEffect.Create());
         var levels = new GameObject("LevelHandler").AddComponent<LevelHandler>();

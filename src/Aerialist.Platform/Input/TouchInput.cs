@@ -40,6 +40,9 @@ public static class TouchInput
 
     public static Touch GetTouch(int index) => Touches[index];
 
+    /// <summary>Takes this frame's back command, so that nothing that runs after the caller sees it (a screen drawn over everything keeps it).</summary>
+    public static void ConsumeBack() => IsBackPressed = false;
+
     public static bool IsPointerOverInterface(int fingerId) =>
         PointerOverInterface?.IsPointerOverInterface(fingerId) ?? false;
 

@@ -4,6 +4,7 @@ using Aerialist.Platform.Runtime;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Aerialist.Platform.Physics;
 
@@ -11,6 +12,8 @@ namespace Aerialist.Platform.Physics;
 /// Keeps the set of touching collider pairs from one step to the next and turns its changes into enter and exit
 /// callbacks. Solid pairs come from the solver's contacts; trigger pairs from exact overlap tests of every collider
 /// that moves with a body (a pair of static colliders never triggers). A pair leaving the world ends with an exit.
+/// A solid collider only meets triggers, so it is tested against the triggers' boxes instead of being looked up in
+/// the broad phase, which for a pile of touching boxes finds little but the boxes, step after step.
 /// </summary>
 internal sealed class ContactTracker(PhysicsWorld world)
 {
@@ -19,14 +22,18 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private readonly List<ContactEvent> events = new(64);
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<Behaviour> receivers = new(8);
+    private readonly List<ColliderShape> triggers = new(64);
+    private readonly List<(ulong Order, ColliderShape Shape)> nearOrder = new(8);
+    private static readonly Comparison<(ulong Order, ColliderShape Shape)> byWalkOrder = static (a, b) => a.Order.CompareTo(b.Order);
     private int stamp;
     private bool dispatching;
 
     /// <summary>Finds this step's touching pairs and queues the enters and exits.</summary>
-    public void Detect(World native, Dictionary<ulong, Collider> owners, List<Rigidbody> bodies)
+    public void Detect(World native, Dictionary<ulong, Collider> owners, List<Rigidbody> bodies, List<Collider> colliders)
     {
         stamp++;
         FindCollisions(native, owners);
+        CollectTriggers(colliders);
         FindTriggerOverlaps(native, bodies);
         ended.Clear();
         foreach (var entry in pairs)
@@ -121,8 +128,11 @@ internal sealed class ContactTracker(PhysicsWorld world)
                 var orientation = solver.Orientation;
                 var position = solver.Position;
                 shape.CalculateBoundingBox(in orientation, in position, out var box);
-                candidates.Clear();
-                tree.Query(candidates, in box);
+                if (collider.IsTrigger || !FindNearTriggers(tree, box))
+                {
+                    candidates.Clear();
+                    tree.Query(candidates, in box);
+                }
                 for (var k = 0; k < candidates.Count; k++)
                 {
                     if (candidates[k] is not ColliderShape otherShape)
@@ -140,6 +150,62 @@ internal sealed class ContactTracker(PhysicsWorld world)
                 }
             }
         }
+    }
+
+    /// <summary>This step's trigger shapes, in the world's order.</summary>
+    private void CollectTriggers(List<Collider> colliders)
+    {
+        triggers.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i] is { IsTrigger: true, Shape: { } shape })
+                triggers.Add(shape);
+        }
+    }
+
+    /// <summary>
+    /// Puts into <see cref="candidates"/> the triggers the broad phase would report for a solid collider's box, in
+    /// the order it would report them: its query walks the tree depth first, right child before left. False when a
+    /// trigger sits too deep in the tree for that order to be worked out here (the broad phase is then asked).
+    /// </summary>
+    private bool FindNearTriggers(DynamicTree tree, in JBoundingBox box)
+    {
+        candidates.Clear();
+        nearOrder.Clear();
+        var nodes = tree.Nodes;
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            var leaf = ((IDynamicTreeProxy)trigger).NodePtr;
+            if (leaf == DynamicTree.NullNode || JBoundingBox.Disjoint(trigger.WorldBoundingBox, box))
+                continue;
+            if (!TryWalkOrder(nodes, leaf, out var order))
+                return false;
+            nearOrder.Add((order, trigger));
+        }
+        if (nearOrder.Count > 1)
+            nearOrder.Sort(byWalkOrder);
+        for (var i = 0; i < nearOrder.Count; i++)
+            candidates.Add(nearOrder[i].Shape);
+        return true;
+    }
+
+    /// <summary>
+    /// A leaf's place in the broad phase's walk: its path from the root, one bit a level from the highest down, 0 for a
+    /// right child and 1 for a left one, so that a smaller number is reached first.
+    /// </summary>
+    private static bool TryWalkOrder(ReadOnlySpan<DynamicTree.Node> nodes, int leaf, out ulong order)
+    {
+        order = 0;
+        var depth = 0;
+        for (var node = leaf; nodes[node].Parent != DynamicTree.NullNode; node = nodes[node].Parent)
+        {
+            if (++depth > 63)
+                return false;
+            var parent = nodes[node].Parent;
+            order = (order >> 1) | (nodes[parent].Left == node ? 1UL << 63 : 0UL);
+        }
+        return true;
     }
 
     private ref ContactPair Touch(Collider a, Collider b, bool isTrigger, out bool isNew)

@@ -204,7 +204,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         for (var i = 0; i < hooks.Count; i++)
             hooks[i].AfterStep(step);
         StepCount++;
-        contacts.Detect(native, registry.ShapeOwners, bodies);
+        contacts.Detect(native, registry.ShapeOwners, bodies, registry.Colliders);
         contacts.Dispatch();
     }
 

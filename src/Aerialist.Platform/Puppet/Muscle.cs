@@ -131,6 +131,17 @@ public sealed class Muscle
         return (Target.Position + Vector3.Transform(TargetToBodyPosition, rotation), Quaternion.Normalize(rotation * TargetToBodyRotation));
     }
 
+    /// <summary>The body at rest on the target pose, as a solver state.</summary>
+    internal BodyState TargetState()
+    {
+        var (position, rotation) = TargetPose();
+        return new BodyState
+        {
+            Position = position + Vector3.Transform(Body.ActiveCenterOfMass, rotation),
+            Orientation = rotation,
+        };
+    }
+
     /// <summary>The rotation the muscle drives the body to, relative to its parent body.</summary>
     internal Quaternion DesiredRelativeRotation()
     {

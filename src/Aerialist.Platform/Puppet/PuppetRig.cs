@@ -13,7 +13,7 @@ namespace Aerialist.Platform.Puppet;
 /// <see cref="MuscleWeight"/> × the muscle's own weight and damping is <see cref="MuscleDamper"/>, both per unit
 /// of the inertia the muscle turns (its body with everything the body carries), so a hand and a whole leg follow
 /// their targets alike. A watchdog undoes any step that leaves a body with a value that is not finite or holds a
-/// joint apart, restoring the last good pose.
+/// joint apart, restoring the last good pose; a fully pinned puppet is put on its animated pose instead.
 /// </summary>
 public sealed class PuppetRig : Behaviour, IPhysicsStepHook
 {
@@ -106,7 +106,7 @@ public sealed class PuppetRig : Behaviour, IPhysicsStepHook
     /// <summary>Steps after which a body held a value that was not finite.</summary>
     public int NonFiniteSteps { get; private set; }
 
-    /// <summary>Times the last good pose was restored (after a non-finite value or a joint pulled apart).</summary>
+    /// <summary>Times the watchdog undid a step (after a non-finite value or a joint pulled apart).</summary>
     public int Restores { get; private set; }
 
     /// <summary>Mean angle in degrees between the bodies' relative rotations and the targets' (the root excluded).</summary>
@@ -359,21 +359,50 @@ public sealed class PuppetRig : Behaviour, IPhysicsStepHook
         }
     }
 
-    /// <summary>Puts every body back into the last good state; <paramref name="separation"/> is NaN when a value was not finite.</summary>
+    /// <summary>
+    /// Puts every body back into the last good state; <paramref name="separation"/> is NaN when a value was not finite.
+    /// A fully pinned puppet goes onto its animated pose, at rest, instead: its pins would drag the last good pose
+    /// apart again whenever the animation passes where the bodies cannot follow (into a floor), while the animated
+    /// pose always holds the joints together and is where the pins want the bodies.
+    /// </summary>
     private void Restore(float separation)
     {
         Restores++;
         stretchedSteps = 0;
+        var pinned = IsFullyPinned;
         if (!reported)
         {
             reported = true;
             var reason = float.IsNaN(separation) ? "a body held a value that was not finite" : $"a joint stayed {separation:F3} apart";
-            Log.Error($"Puppet '{Name}': {reason}; the last good pose was restored.");
+            var remedy = pinned ? "the bodies were put on the animated pose" : "the last good pose was restored";
+            Log.Error($"Puppet '{Name}': {reason}; {remedy}.");
+        }
+        if (pinned)
+        {
+            for (var i = 0; i < muscles.Count; i++)
+                muscles[i].Body.RestoreState(muscles[i].TargetState());
+            return;
         }
         if (!hasSnapshot)
             return;
         for (var i = 0; i < muscles.Count; i++)
             muscles[i].Body.RestoreState(muscles[i].Snapshot);
+    }
+
+    /// <summary>True when every body is pulled onto its target with full weight, each step ending on the animated pose.</summary>
+    private bool IsFullyPinned
+    {
+        get
+        {
+            if (PinWeight < 1f)
+                return false;
+            for (var i = 0; i < muscles.Count; i++)
+            {
+                if (muscles[i].PinWeight < 1f || muscles[i].Body.IsKinematic)
+                    return false;
+            }
+            return true;
+        }
     }
 
     private void OnBodyRemoved(Rigidbody body)

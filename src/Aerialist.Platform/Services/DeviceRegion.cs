@@ -5,12 +5,16 @@ namespace Aerialist.Platform.Services;
 /// <summary>The device's region code, two upper-case letters as stores and consent rules use them.</summary>
 public static class DeviceRegion
 {
+    /// <summary>The invariant culture's stand-in region code, which names no country.</summary>
+    private const string InvariantRegion = "IV";
+
     /// <summary>The region of the operating system's locale, or "" when the locale names none (the invariant culture).</summary>
     public static string FromLocale()
     {
         try
         {
-            return Normalize(RegionInfo.CurrentRegion.TwoLetterISORegionName) ?? string.Empty;
+            var code = Normalize(RegionInfo.CurrentRegion.TwoLetterISORegionName);
+            return code is null or InvariantRegion ? string.Empty : code;
         }
         catch (ArgumentException)
         {

@@ -9,8 +9,8 @@ using Aerialist.Platform.Storage;
 namespace Aerialist.Game.Tests.Athlete;
 
 /// <summary>
-/// The game booted on the test course with a scripted finger; the athlete waits on its start platform. The course is
-/// played as the level after the tutorial unless another count of completed levels is given.
+/// The game booted on the test course (or another debug course) with a scripted finger; the athlete waits on its
+/// start platform. The course is played as the level after the tutorial unless another count of completed levels is given.
 /// </summary>
 public sealed class AthleteFixture : PlayFixture
 {
@@ -18,13 +18,13 @@ public sealed class AthleteFixture : PlayFixture
     {
     }
 
-    public AthleteFixture(int currentLevel)
+    public AthleteFixture(int currentLevel, string course = TestCourseScene.Name)
     {
         Preferences.SetInt("CurrentLevel", currentLevel);
         Harness.Host.TouchSource = Finger;
-        DebugScenes.Start(TestCourseScene.Name);
-        if (!Harness.Host.RunUntil(() => GameManager.Instance?.Character is not null && SceneManager.IsLoaded(TestCourseScene.Name), 60))
-            throw new InvalidOperationException("The test course did not load.");
+        DebugScenes.Start(course);
+        if (!Harness.Host.RunUntil(() => GameManager.Instance?.Character is not null && SceneManager.IsLoaded(course), 60))
+            throw new InvalidOperationException($"The course {course} did not load.");
         Harness.Frames(5);
         Probe = new GameObject("Step Probe").AddComponent<StepProbe>();
     }

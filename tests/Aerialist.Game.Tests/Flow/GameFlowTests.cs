@@ -116,6 +116,8 @@ public sealed class GameFlowTests : IDisposable
     [InlineData(9, "InGame->LevelCompleted+0")]
     public void A_completed_bonus_level_shows_level_complete_and_others_stage_complete(int currentLevel, string expected)
     {
+        // Without a video no gift box or skin offer comes before the result screen.
+        using var videos = new Economy.VideoStub(available: false);
         harness.Profile.CurrentLevel = currentLevel;
         Reload();
         PlayUntilGameplay();
@@ -148,6 +150,18 @@ public sealed class GameFlowTests : IDisposable
         harness.Game.GameOver();
         Assert.Equal(0, overs);
         Assert.Equal(GameStates.LevelCompleted, harness.Game.CurrentState);
+    }
+
+    [Fact]
+    public void A_completion_after_a_game_over_neither_advances_the_level_nor_shows_a_result()
+    {
+        PlayUntilGameplay();
+        harness.Game.GameOver();
+        harness.Game.LevelCompleted();
+        harness.Seconds(2.0);
+        Assert.Equal(GameStates.GameOver, harness.Game.CurrentState);
+        Assert.Equal(0, harness.Profile.CurrentLevel);
+        Assert.DoesNotContain(screens.Transitions, t => t.Contains("Completed", StringComparison.Ordinal));
     }
 
     [Fact]

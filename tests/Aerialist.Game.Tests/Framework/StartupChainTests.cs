@@ -2,6 +2,7 @@ using Aerialist.Game.Scenes;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Runtime;
 using Aerialist.Platform.Storage;
+using Aerialist.Platform.UI;
 using Xunit;
 using ZelkGames;
 using ZelkGames.Framework;
@@ -45,6 +46,36 @@ public sealed class StartupChainTests
         Assert.Equal(["app_activated {}", "ZaduVodazavod_Init_Complete {}"], run.AppEvents());
         Assert.Single(run.Events.Records, r => r.Platform == "install_attribution" && r.Name == "ZaduVodazavod_Init_Complete");
         Assert.True(capture.Contains("Completed by Timeout but Game is already fetched!"));
+    }
+
+    [Fact]
+    public void The_first_frame_drawn_shows_the_splash_and_never_two_of_them()
+    {
+        using var run = new FrameworkFixture();
+        var drawn = new SplashWatch();
+        run.Harness.Host.Engine.AddSystem(drawn);
+        GameBoot.Start();
+        run.RunUntil(() => SceneManager.IsLoaded(SceneNames.Game), "the game scene did not load");
+
+        Assert.Equal(1, drawn.Splashes[0]);
+        Assert.All(drawn.Splashes, count => Assert.InRange(count, 0, 1));
+    }
+
+    /// <summary>Counts at every draw the splash pictures (a canvas with the game's mark) that are shown.</summary>
+    private sealed class SplashWatch : IFrameSystem
+    {
+        private readonly List<Canvas> canvases = new();
+
+        public List<int> Splashes { get; } = new();
+
+        public FramePhase Phase => FramePhase.Render;
+
+        public void RunFrame()
+        {
+            canvases.Clear();
+            EngineObject.FindObjectsOfType(canvases);
+            Splashes.Add(canvases.Count(c => c.Transform.Find("Mark") is { GameObject.ActiveInHierarchy: true }));
+        }
     }
 
     [Fact]

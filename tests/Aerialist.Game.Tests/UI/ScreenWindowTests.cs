@@ -54,6 +54,17 @@ public sealed class ScreenWindowTests : IDisposable
             host!.RunFrame();
     }
 
+    /// <summary>Opens the game, starts a level and lets the athlete touch the near-death sensor; the offer has appeared.</summary>
+    private void OfferSecondChance()
+    {
+        Open();
+        Game.LevelStarted();
+        Game.GameStarted();
+        RealSeconds(0.5);
+        Game.PlayerTouchedNearDeath();
+        RealSeconds(2.5);
+    }
+
     private Screenshot Shoot(string name)
     {
         var file = Path.Combine(folder, name + ".png");
@@ -103,12 +114,7 @@ public sealed class ScreenWindowTests : IDisposable
     [Fact]
     public void A_near_death_shows_the_second_chance_ring_and_its_countdown_runs_out_into_game_over()
     {
-        Open();
-        Game.LevelStarted();
-        Game.GameStarted();
-        RealSeconds(0.5);
-        Game.PlayerTouchedNearDeath();
-        RealSeconds(2.5);
+        OfferSecondChance();
         var chance = Shoot("second-chance");
         AssertShows(chance, UiPalette.Video, "the revive button", 4000);
         Assert.Equal(0f, Time.TimeScale);
@@ -118,6 +124,26 @@ public sealed class ScreenWindowTests : IDisposable
         var over = Shoot("game-over");
         AssertShows(over, UiPalette.Failed, "the level-failed ribbon", 4000);
         AssertLacks(over, UiPalette.Loading, "the loading cover");
+    }
+
+    [Fact]
+    public void A_revive_video_covers_the_second_chance_with_the_advert_and_its_countdown_and_the_athlete_is_revived()
+    {
+        OfferSecondChance();
+        Assert.True(ZelkGames.Framework.ZaduVodazavod.HasRewardedVideo(), "no video was loaded");
+        Behaviour.FindObjectOfType<SecondChanceUIHandler>()!.OnSecondChanceClick();
+        RealSeconds(3.0);
+        var advert = Shoot("advert");
+        var panel = ZelkGames.Framework.Ads.AdvertPanel.Instance!;
+        Assert.Equal(ZelkGames.Framework.Ads.AdvertPanel.CountdownText(2), panel.countdownText!.Content);
+        AssertShows(advert, panel.poster!.Color, "the poster", 40000);
+        AssertShows(advert, UiPalette.Gold, "the advert's badge and stars", 2000);
+        AssertLacks(advert, UiPalette.Video, "the revive button under the advert");
+        Assert.Equal(0f, Time.TimeScale);
+
+        RealSeconds(4.0);
+        Assert.False(panel.advert!.ActiveSelf);
+        Assert.True(Game.CurrentState is GameStates.Reviving or GameStates.Revived, $"the athlete is {Game.CurrentState}");
     }
 
     [Fact]

@@ -236,4 +236,35 @@ public sealed class CameraBrainTests : IDisposable
         scene.Frames(5);
         RigScene.Near(progressWhileStopped, scene.Brain.BlendProgress, what: "progress");
     }
+
+    [Theory]
+    [InlineData(-1f, 0f, 0f)]
+    [InlineData(-1f, 0.2f, -0.15f)]
+    [InlineData(-1f, -0.1f, 0.4f)]
+    public void A_blend_that_holds_the_target_moves_it_straight_across_the_screen_from_where_the_first_camera_showed_it(
+        float lookX, float lookY, float lookZ)
+    {
+        var target = scene.Target("target", new Vector3(0f, 1f, 2f));
+        var a = scene.Fixed("a", new Vector3(12f, 1f, 2f), new Vector3(lookX, lookY, lookZ), 50f);
+        scene.Frames(1);
+        var b = scene.Fixed("b", new Vector3(1.5f, 9f, -3f), Vector3.UnitZ, 50f, priority: 20);
+        b.LookAt = target;
+        b.LookAtOffset = new Vector3(0f, 1.5f, 0f);
+        b.BlendIn = new CameraBlend(1f, BlendCurve.Linear, HoldsTarget: true);
+        var aspect = Camera.Aspect;
+        var first = a.State.ViewportPoint(target.Position, aspect);
+        var start = new Vector2(first.X, first.Y);
+
+        for (var frame = 0; frame < 8; frame++)
+        {
+            scene.Frames(1);
+            var end = b.State.ViewportPoint(target.Position, aspect);
+            var seen = CameraPose.Of(scene.Camera).ViewportPoint(target.Position, aspect);
+            var expected = Vector2.Lerp(start, new Vector2(end.X, end.Y), scene.Brain.BlendProgress);
+            Assert.True(Vector2.Distance(expected, new Vector2(seen.X, seen.Y)) < 0.01f,
+                $"frame {frame} at {scene.Brain.BlendProgress:F3} of the blend: drawn at ({seen.X:F3}, {seen.Y:F3}), on the line at {expected}");
+        }
+        scene.Frames(1);
+        scene.Shows(b.State);
+    }
 }

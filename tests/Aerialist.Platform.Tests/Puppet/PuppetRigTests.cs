@@ -167,6 +167,39 @@ public sealed class PuppetRigTests : IDisposable
         Assert.Equal(1, log.Count("Puppet 'humanoid'"));
     }
 
+    [Theory]
+    [InlineData(40)]
+    [InlineData(200)]
+    public void A_pinned_figure_whose_animation_sinks_through_a_floor_is_put_back_on_its_bones_and_stays_whole(int sinkingFrames)
+    {
+        using var log = new LogCapture();
+        var floor = new GameObject("floor").AddComponent<BoxCollider>();
+        floor.Transform.Position = new Vector3(0f, -1f, 0f);
+        floor.Size = new Vector3(20f, 2f, 20f);
+        var figure = HumanoidBuilder.Build(new HumanoidDescription());
+        figure.Rig.PinWeight = 1f;
+        figure.Rig.MappingWeight = 0f;
+        figure.TargetRoot.Position = new Vector3(0f, 3f, 0f);
+        host.RunFrames(5);
+
+        // At 15 units a second the animated pose goes into the floor and out through its underside (40 frames) or far
+        // below it (200 frames); the bodies that the floor holds back are torn from those pinned below it.
+        for (var i = 0; i < sinkingFrames; i++)
+        {
+            figure.TargetRoot.Position -= new Vector3(0f, 15f * (float)host.Options.FrameDelta, 0f);
+            host.RunFrames(1);
+        }
+        host.RunFrames(60);
+
+        var rig = figure.Rig;
+        Assert.True(rig.MaxJointSeparation < 1f, $"a joint came {rig.MaxJointSeparation} apart");
+        Assert.True(rig.JointSeparation < 0.01f, $"joints still {rig.JointSeparation} apart");
+        Assert.InRange(rig.Restores, 1, 2);
+        var worst = rig.Muscles.Max(m => Vector3.Distance(m.Body.Transform.Position, m.Target.Position));
+        Assert.True(worst < 0.02f, $"the bodies should sit on their bones again, one is {worst} away");
+        Assert.Equal(1, log.Count("Puppet 'humanoid'"));
+    }
+
     [Fact]
     public void Muscles_are_added_root_first_with_unique_names_and_known_parents()
     {

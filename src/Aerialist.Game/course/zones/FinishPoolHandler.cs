@@ -9,7 +9,7 @@ namespace Aerialist.Game.Course.Zones;
 
 /// <summary>
 /// A pool at the finish: the athlete splashing into its water completes the level, stops the cameras following and
-/// throws the confetti. Once the level is complete, entering again does nothing.
+/// throws the confetti. Once the level is complete, or the attempt lost, entering does nothing.
 /// </summary>
 public sealed class FinishPoolHandler : Behaviour, ITriggerEnterHandler
 {
@@ -26,7 +26,7 @@ public sealed class FinishPoolHandler : Behaviour, ITriggerEnterHandler
     {
         if (!other.CompareTag(GameTags.Character))
             return;
-        if (GameManager.Instance is not { } game || game.CurrentState == GameStates.LevelCompleted)
+        if (GameManager.Instance is not { } game || game.CurrentState is GameStates.LevelCompleted or GameStates.GameOver)
             return;
         game.LevelCompleted();
         EventDelegateManager.Instance?.OnFinishAreaReached.Raise();

@@ -1,4 +1,5 @@
 using Aerialist.Platform.Diagnostics;
+using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
 using ZelkGames;
 using ZelkGames.Framework;
@@ -11,7 +12,7 @@ namespace Aerialist.Game.Economy.Skins;
 /// screens offer. A process-wide singleton of the boot scene; its operations are static and also answer, from the
 /// shipped catalogue, when no manager is loaded.
 /// </summary>
-public sealed class CharacterSkinManager : MonoSingleton<CharacterSkinManager>
+public sealed class CharacterSkinManager : MonoSingleton<CharacterSkinManager>, IDrawPreparer
 {
     /// <summary>The setup used when the remote setting names none.</summary>
     public const string DefaultSetupId = "Default";
@@ -167,10 +168,19 @@ public sealed class CharacterSkinManager : MonoSingleton<CharacterSkinManager>
         return fallback;
     }
 
-    /// <summary>Draws the next market icon not drawn yet, so the selection screen finds them all ready.</summary>
-    protected override void Update()
+    protected override void OnEnable() => Painters.Add(this);
+
+    protected override void OnDisable() => Painters.Remove(this);
+
+    protected override void Update() => frames++;
+
+    /// <summary>
+    /// Just before a frame is drawn, draws the next market icon not drawn yet, so the selection screen finds them all
+    /// ready; a run without a renderer draws an icon only when something asks for it.
+    /// </summary>
+    public void PrepareDraw()
     {
-        if (++frames < IconBakeDelayFrames)
+        if (frames < IconBakeDelayFrames)
             return;
         var skins = AllSkins;
         if (!ReferenceEquals(skins, baking))

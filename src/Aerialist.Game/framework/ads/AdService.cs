@@ -3,7 +3,7 @@ namespace ZelkGames.Framework.Ads;
 /// <summary>
 /// The advertising service as the framework sees it: started with the ad units once consent and the remote
 /// configuration are settled, asked for rewarded videos, and reporting whenever a rewarded video becomes available
-/// or unavailable.
+/// or unavailable. It offers rewarded videos only: no banner or interstitial unit is ever created.
 /// </summary>
 public abstract class AdService
 {
@@ -14,6 +14,12 @@ public abstract class AdService
 
     public static string interstitialAdUnit { get; protected set; } = string.Empty;
 
+    /// <summary>The ad network has reported that it started.</summary>
+    public static bool isSdkInitialized { get; protected set; }
+
+    /// <summary>The rewarded unit; null until the ad network has started.</summary>
+    public RewardedVideoAd? rewardedVideoAd { get; protected set; }
+
     /// <summary>Whether the player's consent was given to the service.</summary>
     public bool isConsentGiven { get; protected set; }
 
@@ -21,6 +27,9 @@ public abstract class AdService
     public event Action<bool>? OnRewardedAvailabilityChanged;
 
     public abstract void Init(AdUnitDetails adUnits);
+
+    /// <summary>The ad network reports that it started.</summary>
+    public abstract void OnInitialized();
 
     /// <summary>Shows a rewarded video for <paramref name="placement"/>; <paramref name="onComplete"/> is answered exactly once.</summary>
     public abstract void ShowRewarded(string placement, Action<bool>? onComplete);
@@ -37,5 +46,6 @@ public abstract class AdService
         rewardedVideoAdUnit = string.Empty;
         bannerAdUnit = string.Empty;
         interstitialAdUnit = string.Empty;
+        isSdkInitialized = false;
     }
 }

@@ -8,7 +8,8 @@ namespace Aerialist.Game.Scenes.Debug;
 
 /// <summary>
 /// Short levels built from the zone elements' factories for watching each finish: a start platform with its barrier,
-/// three bars, and then the box pile on the finish platform, the finish pole in front of it, or a pool before it.
+/// three bars, and then the finish area with the box pile on the finish platform or the finish pole in front of it,
+/// or a pool before it.
 /// </summary>
 public static class FinishCourseScene
 {
@@ -42,6 +43,9 @@ public static class FinishCourseScene
         Position = new Vector3(1f, FinishTop - 2f, 22.7f), PoleHeight = 7f, PolePointBottomOffset = 3f,
     };
 
+    /// <summary>The volume after the last bar where the finish camera takes over, before the pile and the pole (the pool raises the same event itself).</summary>
+    public static readonly FinishAreaSpec Area = new() { Position = new Vector3(0f, FinishTop, 20.5f) };
+
     public static readonly FinishPoolSpec Pool = new() { Position = new Vector3(0f, 7f, 24.5f), Size = new Vector3(3.4f, 1.5f, 10f) };
 
     /// <summary>The platform behind the pool, without a pile.</summary>
@@ -70,6 +74,7 @@ public static class FinishCourseScene
         switch (name)
         {
             case PoleName:
+                FinishAreaFactory.Create(root.Transform, Area);
                 FinishPoleFactory.Create(root.Transform, Pole);
                 level.FinishPlatform = FinishPlatformFactory.Create(root.Transform, PolePlatform);
                 break;
@@ -78,6 +83,7 @@ public static class FinishCourseScene
                 level.FinishPlatform = FinishPlatformFactory.Create(root.Transform, PoolPlatform);
                 break;
             default:
+                FinishAreaFactory.Create(root.Transform, Area);
                 level.FinishPlatform = FinishPlatformFactory.Create(root.Transform, BoxesPlatform);
                 break;
         }

@@ -125,7 +125,7 @@ internal static class CharacterSelectionBuilder
         var earn = UiKit.Rect("Watch For Gems Button", buy.Transform, new Vector2(230f, 0f), new Vector2(410f, 150f));
         var (_, earnButton, earnCaption) = UiKit.PillButton(earn, UiPalette.Video, "<sprite=0> +100", 60f, IconNames.Video);
         earnButton.Clicked += buttons.OnWatchForGemsButtonClick;
-        earn.GameObject.AddComponent<RewardedVideoAvailability>().button = earnButton;
+        earn.GameObject.AddComponent<RewardedVideoButtonHandler>().button = earnButton;
         buttons.adForGemButton = earnButton;
         buttons.watchForGemsText = earnCaption;
         buttons.buyGroup = buy;
@@ -134,7 +134,7 @@ internal static class CharacterSelectionBuilder
         var unlock = UiKit.Rect("Watch To Unlock Button", watch.Transform, Vector2.Zero, new Vector2(560f, 150f));
         var (_, unlockButton, _) = UiKit.PillButton(unlock, UiPalette.Video, "UNLOCK", 70f, IconNames.Video);
         unlockButton.Clicked += buttons.OnWatchToUnlockSkinButtonClick;
-        unlock.GameObject.AddComponent<RewardedVideoAvailability>().button = unlockButton;
+        unlock.GameObject.AddComponent<RewardedVideoButtonHandler>().button = unlockButton;
         buttons.adForUnlockButton = unlockButton;
         buttons.watchGroup = watch;
 

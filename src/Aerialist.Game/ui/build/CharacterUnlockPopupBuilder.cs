@@ -51,7 +51,7 @@ internal static class CharacterUnlockPopupBuilder
         var watch = UiKit.Rect("Watch Button", buttons, Vector2.Zero, new Vector2(560f, 160f));
         var (_, watchButton, _) = UiKit.PillButton(watch, UiPalette.Video, "UNLOCK", 76f, IconNames.Video);
         watchButton.Clicked += popup.OnUnlockButtonClick;
-        watch.GameObject.AddComponent<RewardedVideoAvailability>().button = watchButton;
+        watch.GameObject.AddComponent<RewardedVideoButtonHandler>().button = watchButton;
         popup.watchButton = watchButton;
         popup.buttonsGroup = buttons;
 

@@ -51,7 +51,7 @@ internal static class DailyRewardsPopupBuilder
         var (_, doubleButton, _) = UiKit.PillButton(twice, UiPalette.Video, "x2 CLAIM", 54f, IconNames.Video);
         doubleButton.Clicked += popup.ClaimDoubleButtonPressed;
         ButtonDimmer.Attach(twice, doubleButton);
-        var gate = twice.GameObject.AddComponent<VideoButtonGate>();
+        var gate = twice.GameObject.AddComponent<RewardedVideoButtonHandler>();
         gate.button = doubleButton;
         popup.claimDoubleButton = doubleButton;
         popup.claimDoubleGate = gate;

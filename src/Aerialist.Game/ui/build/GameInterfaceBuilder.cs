@@ -57,6 +57,7 @@ public static class GameInterfaceBuilder
         manager.popupTemplates.Add(PopupTemplate.Create<PopupInputDisable>("Input Blocker", BuildInputBlocker));
         manager.popupTemplates.Add(CharacterUnlockPopupBuilder.Template);
         EconomyPopups.AddTo(manager);
+        manager.popupTemplates.Add(RatingPopupBuilder.Template);
         return manager;
     }
 

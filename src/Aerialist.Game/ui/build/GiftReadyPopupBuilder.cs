@@ -41,7 +41,7 @@ internal static class GiftReadyPopupBuilder
 
         var watch = UiKit.Rect("Open Gift Button", card, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(520f, 170f));
         var (_, watchButton, _) = UiKit.PillButton(watch, UiPalette.Video, "OPEN", 72f, IconNames.Video);
-        watch.GameObject.AddComponent<VideoButtonGate>().button = watchButton;
+        watch.GameObject.AddComponent<RewardedVideoButtonHandler>().button = watchButton;
         ButtonDimmer.Attach(watch, watchButton);
         popup.rewardedButton = watchButton;
         var noThanks = UiKit.Rect("Gift Ready No Thanks", card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(460f, 100f));

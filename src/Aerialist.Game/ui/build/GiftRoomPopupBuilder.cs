@@ -60,7 +60,7 @@ internal static class GiftRoomPopupBuilder
         var more = UiKit.Rect("More Hammers Button", buttons, new Vector2(0.5f, 1f), new Vector2(0f, -75f), new Vector2(560f, 150f));
         var (_, moreButton, _) = UiKit.PillButton(more, UiPalette.Video, "+3 HAMMERS", 56f, IconNames.Video);
         ButtonDimmer.Attach(more, moreButton);
-        var gate = more.GameObject.AddComponent<VideoButtonGate>();
+        var gate = more.GameObject.AddComponent<RewardedVideoButtonHandler>();
         gate.button = moreButton;
         room.moreHammersButton = moreButton;
         room.moreHammersGate = gate;

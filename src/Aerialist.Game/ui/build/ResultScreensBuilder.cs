@@ -32,6 +32,7 @@ internal static class ResultScreensBuilder
         var revive = UiKit.Rect("Revive Button", ring, Vector2.Zero, new Vector2(400f, 400f));
         var (_, reviveButton, _) = UiKit.RoundButton(revive, UiPalette.Video, IconNames.Video);
         reviveButton.Clicked += chance.OnSecondChanceClick;
+        revive.GameObject.AddComponent<RewardedVideoButtonHandler>().button = reviveButton;
         var caption = UiKit.Rect("Caption", screen.Root, new Vector2(0f, -230f), new Vector2(900f, 100f));
         UiKit.Label(caption, "REVIVE", 80f, Color.White);
 
@@ -65,6 +66,7 @@ internal static class ResultScreensBuilder
         var skip = UiKit.Rect("Skip Button", screen.Root, new Vector2(0.5f, 0f), new Vector2(180f, 470f), new Vector2(160f, 170f));
         var (skipBase, skipButton, skipCaption) = UiKit.PillButton(skip, UiPalette.Video, "SKIP", 64f, IconNames.Video);
         skipButton.Clicked += over.OnSkipButtonClick;
+        skip.GameObject.AddComponent<RewardedVideoButtonHandler>().button = skipButton;
         skip.GameObject.AddComponent<UIButtonAnimator>();
         over.skipButtonImage = skipBase;
         over.skipButtonText = skipCaption;
@@ -198,6 +200,7 @@ internal static class ResultScreensBuilder
         body.GameObject.AddComponent<RectMask>();
         body.GameObject.AddComponent<UIButtonAnimator>();
         button.Clicked += stage.OnWatchForZelkButtonTap;
+        body.GameObject.AddComponent<RewardedVideoButtonHandler>().button = button;
         stage.watchButtonRoot = body;
         stage.watchForx5Button = button;
         stage.zelkBonusText = caption;

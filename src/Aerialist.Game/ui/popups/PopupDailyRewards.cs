@@ -33,7 +33,7 @@ public sealed class PopupDailyRewards : PopupBase
     /// <summary>The claim doubled by a rewarded video (gem steps only).</summary>
     public Button? claimDoubleButton { get; set; }
 
-    public VideoButtonGate? claimDoubleGate { get; set; }
+    public RewardedVideoButtonHandler? claimDoubleGate { get; set; }
 
     public Button? closeButton { get; set; }
 
@@ -223,10 +223,7 @@ public sealed class PopupDailyRewards : PopupBase
         if (claimButton is not null)
             claimButton.Interactable = enabled;
         if (claimDoubleGate is not null)
-        {
             claimDoubleGate.IsAllowed = enabled;
-            claimDoubleGate.Refresh();
-        }
         if (closeButton is not null)
             closeButton.Interactable = enabled;
         if (backgroundButton is not null)

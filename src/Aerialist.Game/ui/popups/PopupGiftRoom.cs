@@ -44,7 +44,7 @@ public sealed class PopupGiftRoom : PopupBase
 
     public Button? moreHammersButton { get; set; }
 
-    public VideoButtonGate? moreHammersGate { get; set; }
+    public RewardedVideoButtonHandler? moreHammersGate { get; set; }
 
     /// <summary>The no-thanks button, which leaves the room.</summary>
     public Button? closeButton { get; set; }

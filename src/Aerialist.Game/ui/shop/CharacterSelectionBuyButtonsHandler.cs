@@ -15,7 +15,7 @@ namespace Aerialist.Game.UI;
 /// The buttons under the skin pages: buy a random skin of a gem page with gems, unlock one of a video page with a
 /// rewarded video, or earn gems with a video. Only the group of the page in view shows, and only while the page has a
 /// locked skin; the gem button is usable only while the balance covers the price (the video buttons carry a
-/// <see cref="RewardedVideoAvailability"/>, usable only while a video is ready).
+/// <see cref="RewardedVideoButtonHandler"/>, usable only while a video is ready).
 /// </summary>
 public sealed class CharacterSelectionBuyButtonsHandler : Behaviour
 {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Aerialist.Platform.Runtime;
 
 namespace Aerialist.Platform.Rendering.CameraRig;
@@ -5,7 +6,8 @@ namespace Aerialist.Platform.Rendering.CameraRig;
 /// <summary>
 /// Sits on the object of the real <see cref="Camera"/> and places it every frame: it shows the enabled virtual
 /// camera of highest priority and, when that choice changes, blends from what was shown to the new camera
-/// (position, rotation and field of view), or cuts when the blend time is 0. An optional noise is laid over the
+/// (position, rotation and field of view, or, for a blend that holds the new camera's look target, the target's place
+/// on the screen in place of the rotation), or cuts when the blend time is 0. An optional noise is laid over the
 /// result. With no virtual camera enabled the camera stays where it was last put.
 /// </summary>
 public sealed class CameraBrain : Behaviour
@@ -17,6 +19,7 @@ public sealed class CameraBrain : Behaviour
     private float blendElapsed;
     private float blendDuration;
     private BlendCurve blendCurve;
+    private bool blendHoldsTarget;
     private bool hasPose;
 
     /// <summary>The blend used towards a virtual camera that has no blend of its own. Default 1 s, in-out sine.</summary>
@@ -85,7 +88,20 @@ public sealed class CameraBrain : Behaviour
         // A camera blended away from keeps framing while it stays enabled; once disabled its last pose holds still.
         if (blendFromCamera is not null)
             blendFromPose = blendFromCamera.State;
-        return CameraPose.Lerp(blendFromPose, live.State, BlendCurves.Evaluate(blendCurve, blendElapsed / blendDuration));
+        var t = BlendCurves.Evaluate(blendCurve, blendElapsed / blendDuration);
+        var pose = CameraPose.Lerp(blendFromPose, live.State, t);
+        return blendHoldsTarget && live.LookAt.IsAlive() ? HoldInView(pose, live.State, live.LookAt.Position, t) : pose;
+    }
+
+    /// <summary>Turns the blended pose so that the target is drawn on the straight line from its place in the first pose to its place in the last.</summary>
+    private CameraPose HoldInView(in CameraPose blended, in CameraPose to, Vector3 target, float t)
+    {
+        var aspect = Camera.Aspect;
+        var first = blendFromPose.ViewportPoint(target, aspect);
+        var last = to.ViewportPoint(target, aspect);
+        if (!(first.Z > 0f && last.Z > 0f))
+            return blended;
+        return blended.Aimed(target, Vector2.Lerp(new Vector2(first.X, first.Y), new Vector2(last.X, last.Y), t), aspect);
     }
 
     private void SwitchTo(VirtualCamera? next)
@@ -104,6 +120,7 @@ public sealed class CameraBrain : Behaviour
         blendFromPose = blendFromCamera?.State ?? Pose;
         blendDuration = blend.Duration;
         blendCurve = blend.Curve;
+        blendHoldsTarget = blend.HoldsTarget;
     }
 
     private void EndBlend()

@@ -51,6 +51,9 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>World offset added to the position of <see cref="LookAt"/> to get the point looked at. Default zero.</summary>
     public Vector3 LookAtOffset { get; set; }
 
+    /// <summary>The point looked at, <see cref="LookAt"/>'s position plus <see cref="LookAtOffset"/>; none without a look target.</summary>
+    public Vector3? LookAtPoint => LookAt.IsAlive() ? LookAt.Position + LookAtOffset : null;
+
     /// <summary>Seconds in which the camera turns all but 1% of the way to face its look-at point; 0 aims rigidly. Default 0.</summary>
     public float RotationDamping
     {
@@ -112,14 +115,14 @@ public sealed class VirtualCamera : Behaviour
     {
         var transform = Transform;
         var follow = Follow.IsAlive() ? Follow : null;
-        var lookAt = LookAt.IsAlive() ? LookAt : null;
+        var aim = LookAtPoint;
 
         var position = follow is null ? transform.Position : FollowPosition(follow, deltaTime);
-        var rotation = lookAt is null ? transform.Rotation : AimRotation(lookAt, position, deltaTime);
+        var rotation = aim is { } point ? AimRotation(point, position, deltaTime) : transform.Rotation;
 
         state = new CameraPose(position, rotation, fieldOfView);
         needsSnap = false;
-        if (follow is not null || lookAt is not null)
+        if (follow is not null || aim is not null)
             transform.SetPositionAndRotation(position, rotation);
     }
 
@@ -137,9 +140,9 @@ public sealed class VirtualCamera : Behaviour
         return goal + Vector3.Transform(gap, axes);
     }
 
-    private Quaternion AimRotation(Transform lookAt, Vector3 position, float deltaTime)
+    private Quaternion AimRotation(Vector3 point, Vector3 position, float deltaTime)
     {
-        var aim = lookAt.Position + LookAtOffset - position;
+        var aim = point - position;
         var goal = aim.LengthSquared() > MinimumAimDistanceSquared ? QuaternionX.LookRotation(aim, Vector3.UnitY) : state.Rotation;
         if (needsSnap)
             return goal;

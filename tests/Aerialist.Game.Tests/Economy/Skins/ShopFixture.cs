@@ -31,14 +31,11 @@ public sealed class ShopFixture : IDisposable
         All = skins;
         GameSkins.Override = SkinLibrary.Of(new CharacterSkinSetup("Shop", skins));
         ZaduVodazavod.RemoteConfig.CharacterSkinSetupId = "Shop";
-        RewardedVideos.IsAvailable = () => IsVideoReady;
-        RewardedVideos.Play = (placement, done) =>
-        {
-            Placements.Add(placement);
-            done(VideoAnswer);
-        };
+        videos = new VideoStub(available: false) { AnswerAtOnce = true };
         Harness = new GameHarness().Boot();
     }
+
+    private readonly VideoStub videos;
 
     public GameHarness Harness { get; }
 
@@ -50,11 +47,20 @@ public sealed class ShopFixture : IDisposable
 
     public IReadOnlyList<CharacterSkin> All { get; }
 
-    public bool IsVideoReady { get; set; }
+    /// <summary>Whether a video is ready; a change is announced to the video buttons.</summary>
+    public bool IsVideoReady
+    {
+        get => videos.IsAvailable;
+        set => videos.IsAvailable = value;
+    }
 
-    public bool VideoAnswer { get; set; } = true;
+    public bool VideoAnswer
+    {
+        get => videos.AnswerAtOnce ?? true;
+        set => videos.AnswerAtOnce = value;
+    }
 
-    public List<string> Placements { get; } = new();
+    public List<string> Placements => videos.Placements;
 
     public UserDataManager Profile => Harness.Profile;
 
@@ -76,6 +82,6 @@ public sealed class ShopFixture : IDisposable
         Harness.Dispose();
         GameSkins.Override = null;
         ZaduVodazavod.ResetRemoteConfig();
-        RewardedVideos.Reset();
+        videos.Dispose();
     }
 }
