@@ -53,7 +53,7 @@ public sealed class BarWindows
 
     public int Trials { get; private set; }
 
-    public static BarWindows Scan(LevelPlace level, DrawPacing pacingTemplate, int catchNumber, int rod, int target)
+    public static BarWindows Scan(LevelPlace level, ulong seed, DrawPacing pacingTemplate, int catchNumber, int rod, int target)
     {
         var bar = new BarWindows { CatchNumber = catchNumber, Rod = rod, Target = target };
         var trials = new SortedDictionary<int, ReleaseTrial>();
@@ -61,7 +61,7 @@ public sealed class BarWindows
         {
             if (trials.TryGetValue(m, out var known))
                 return known;
-            var trial = ReleaseProbe.Try(level, DrawPacing.Parse(pacingTemplate.Name), catchNumber, m, target);
+            var trial = ReleaseProbe.Try(level, seed, DrawPacing.Parse(pacingTemplate.Name), catchNumber, m, target);
             bar.Trials++;
             if (trial is { } t)
                 trials[m] = t;

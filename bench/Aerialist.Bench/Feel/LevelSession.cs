@@ -19,12 +19,12 @@ public sealed class LevelSession : IDisposable
     private readonly List<BarTargetHandler> rods = new(64);
     private BarTargetHandler? lastHeld;
 
-    public LevelSession(int id, DrawPacing pacing, int? levelsCompleted = null)
+    public LevelSession(int id, DrawPacing pacing, int? levelsCompleted = null, ulong seed = 1)
     {
         Preferences.Store = new MemoryPreferencesStore();
-        Host = new HeadlessHost(new HeadlessHostOptions { Seed = 1, RethrowExceptions = false });
+        Host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, RethrowExceptions = false });
         GameBoot.Configure();
-        Bot = LevelTrial.Begin(id, 1, levelsCompleted);
+        Bot = LevelTrial.Begin(id, seed, levelsCompleted);
         Frames = new ShownFrames(Host, pacing);
     }
 

@@ -42,25 +42,36 @@ public static class ReleaseProbe
     /// </summary>
     public const int HangFrom = 50, HangTo = 110;
 
+    /// <summary>Seeds tried for the reference run, as the shipped-levels test gives the bot three attempts.</summary>
+    public const ulong ReferenceSeeds = 3;
+
     /// <summary>
-    /// The reference run of the level: the rods the bot caught, in order, and whether it finished.
+    /// The reference run of the level: the rods the bot caught, in order, whether it finished and the seed of the
+    /// run, the first of <see cref="ReferenceSeeds"/> seeds with which it finished (the last one tried when none did).
     /// </summary>
-    public static (List<int> Catches, bool Finished) Reference(LevelPlace level, DrawPacing pacing)
+    public static (List<int> Catches, bool Finished, ulong Seed) Reference(LevelPlace level, DrawPacing pacing)
     {
-        using var session = new LevelSession(level.Id, pacing, level.LevelsCompleted);
-        while (session.Update < Aerialist.Game.Autoplay.LevelTrial.FrameLimit && !session.Bot.IsDone)
-            session.Next();
-        return (new List<int>(session.Catches), session.Bot.Attempts is [{ Completed: true }, ..]);
+        var catches = new List<int>();
+        for (var seed = 1UL; ; seed++)
+        {
+            using var session = new LevelSession(level.Id, DrawPacing.Parse(pacing.Name), level.LevelsCompleted, seed);
+            while (session.Update < Aerialist.Game.Autoplay.LevelTrial.FrameLimit && !session.Bot.IsDone)
+                session.Next();
+            catches = new List<int>(session.Catches);
+            var finished = session.Bot.Attempts is [{ Completed: true }, ..];
+            if (finished || seed == ReferenceSeeds)
+                return (catches, finished, seed);
+        }
     }
 
     /// <summary>
-    /// Replays the level to its <paramref name="catchNumber"/>-th catch (from 1), holds, lets go at shown frame
+    /// Replays the level's reference run (seeded <paramref name="seed"/>) to its <paramref name="catchNumber"/>-th catch (from 1), holds, lets go at shown frame
     /// <paramref name="moment"/> after it (from 0) and judges the flight towards rod <paramref name="target"/> (−1:
     /// the finish). Null when the run after the catch ended before that moment.
     /// </summary>
-    public static ReleaseTrial? Try(LevelPlace level, DrawPacing pacing, int catchNumber, int moment, int target)
+    public static ReleaseTrial? Try(LevelPlace level, ulong seed, DrawPacing pacing, int catchNumber, int moment, int target)
     {
-        using var session = new LevelSession(level.Id, pacing, level.LevelsCompleted);
+        using var session = new LevelSession(level.Id, pacing, level.LevelsCompleted, seed);
         while (session.Catches.Count < catchNumber)
         {
             if (session.Update > Aerialist.Game.Autoplay.LevelTrial.FrameLimit || session.IsOver || session.IsFinished)

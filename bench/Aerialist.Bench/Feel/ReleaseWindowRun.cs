@@ -30,8 +30,9 @@ public sealed class ReleaseWindowRun : IMacroRun
         Log.SetConsoleEnabled(false);
         if (args is [ReferenceFlag, var id, var completed, var pacingName])
             return RunReference(Place(id, completed), DrawPacing.Parse(pacingName));
-        if (args is [BarFlag, var barId, var barCompleted, var barPacing, var setup, var bonus, var catchNumber, var rod, var target])
-            return RunBar(Place(barId, barCompleted) with { Setup = setup, Bonus = bonus == "1" }, DrawPacing.Parse(barPacing), N(catchNumber), N(rod), N(target));
+        if (args is [BarFlag, var barId, var barCompleted, var barPacing, var setup, var bonus, var seed, var catchNumber, var rod, var target])
+            return RunBar(Place(barId, barCompleted) with { Setup = setup, Bonus = bonus == "1" }, ulong.Parse(seed, CultureInfo.InvariantCulture),
+                DrawPacing.Parse(barPacing), N(catchNumber), N(rod), N(target));
         var pacing = "60";
         var jobs = Math.Min(6, Math.Max(1, Environment.ProcessorCount / 2));
         var output = ".";
@@ -56,7 +57,7 @@ public sealed class ReleaseWindowRun : IMacroRun
         }
         DrawPacing.Parse(pacing);
         var places = extra.Count > 0 && ids.Count == 0 ? extra : CataloguePlaces(ids).Concat(extra).ToList();
-        var references = new Dictionary<LevelPlace, (List<int> Catches, bool Finished)>();
+        var references = new Dictionary<LevelPlace, (List<int> Catches, bool Finished, ulong Seed)>();
         var gate = new object();
         Parallel.ForEach(places, new ParallelOptions { MaxDegreeOfParallelism = jobs }, place =>
         {
@@ -64,25 +65,25 @@ public sealed class ReleaseWindowRun : IMacroRun
             lock (gate)
                 references[place] = reference;
         });
-        var bars = new List<(LevelPlace Place, int Catch, int Rod, int Target)>();
+        var bars = new List<(LevelPlace Place, ulong Seed, int Catch, int Rod, int Target)>();
         foreach (var place in places)
         {
-            var (catches, finished) = references[place];
+            var (catches, finished, referenceSeed) = references[place];
             for (var k = 1; k <= catches.Count; k++)
             {
                 if (only.Count > 0 && !only.Contains(k) && !only.Contains(k - catches.Count - 1))
                     continue;
                 if (k < catches.Count)
-                    bars.Add((place, k, catches[k - 1], catches[k]));
+                    bars.Add((place, referenceSeed, k, catches[k - 1], catches[k]));
                 else if (finished)
-                    bars.Add((place, k, catches[k - 1], -1));
+                    bars.Add((place, referenceSeed, k, catches[k - 1], -1));
             }
         }
         var rows = new List<ReleaseWindowRow>();
         // The bars deep in a course replay the longest, so they go first.
         Parallel.ForEach(bars.OrderByDescending(b => b.Catch), new ParallelOptions { MaxDegreeOfParallelism = jobs }, bar =>
         {
-            var row = RunBarProcess(bar.Place, pacing, bar.Catch, bar.Rod, bar.Target);
+            var row = RunBarProcess(bar.Place, bar.Seed, pacing, bar.Catch, bar.Rod, bar.Target);
             lock (gate)
             {
                 if (row is not null)
@@ -128,42 +129,42 @@ public sealed class ReleaseWindowRun : IMacroRun
         return places.Values.OrderBy(p => p.Number).ThenBy(p => p.Id).ToList();
     }
 
-    private static (List<int> Catches, bool Finished) RunReferenceProcess(LevelPlace place, string pacing)
+    private static (List<int> Catches, bool Finished, ulong Seed) RunReferenceProcess(LevelPlace place, string pacing)
     {
         var output = BenchProcess.Run($"level id {place.Id} after {place.LevelsCompleted}", "macro", "release-windows", ReferenceFlag,
             place.Id.ToString(CultureInfo.InvariantCulture), place.LevelsCompleted.ToString(CultureInfo.InvariantCulture), pacing);
         var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("reference,", StringComparison.Ordinal));
         if (line is null)
-            return (new List<int>(), false);
+            return (new List<int>(), false, 1);
         var f = line.Split(',');
-        return (f[1].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(N).ToList(), f[2] == "1");
+        return (f[1].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(N).ToList(), f[2] == "1", ulong.Parse(f[3], CultureInfo.InvariantCulture));
     }
 
     private static int RunReference(LevelPlace place, DrawPacing pacing)
     {
-        var (catches, finished) = ReleaseProbe.Reference(place, pacing);
-        Console.WriteLine($"reference,{string.Join(" ", catches)},{(finished ? 1 : 0)}");
+        var (catches, finished, seed) = ReleaseProbe.Reference(place, pacing);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"reference,{string.Join(" ", catches)},{(finished ? 1 : 0)},{seed}"));
         return 0;
     }
 
-    private static ReleaseWindowRow? RunBarProcess(LevelPlace place, string pacing, int catchNumber, int rod, int target)
+    private static ReleaseWindowRow? RunBarProcess(LevelPlace place, ulong seed, string pacing, int catchNumber, int rod, int target)
     {
         var output = BenchProcess.Run($"level id {place.Id} after {place.LevelsCompleted}, bar {catchNumber}", "macro", "release-windows",
             BarFlag, place.Id.ToString(CultureInfo.InvariantCulture), place.LevelsCompleted.ToString(CultureInfo.InvariantCulture), pacing,
-            place.Setup, place.Bonus ? "1" : "0", catchNumber.ToString(CultureInfo.InvariantCulture), rod.ToString(CultureInfo.InvariantCulture),
-            target.ToString(CultureInfo.InvariantCulture));
+            place.Setup, place.Bonus ? "1" : "0", seed.ToString(CultureInfo.InvariantCulture), catchNumber.ToString(CultureInfo.InvariantCulture),
+            rod.ToString(CultureInfo.InvariantCulture), target.ToString(CultureInfo.InvariantCulture));
         var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("row,", StringComparison.Ordinal));
         return line is null ? null : ReleaseWindowRow.Parse(line["row,".Length..]);
     }
 
-    private static int RunBar(LevelPlace place, DrawPacing pacing, int catchNumber, int rod, int target)
+    private static int RunBar(LevelPlace place, ulong seed, DrawPacing pacing, int catchNumber, int rod, int target)
     {
-        var bar = BarWindows.Scan(place, pacing, catchNumber, rod, target);
+        var bar = BarWindows.Scan(place, seed, pacing, catchNumber, rod, target);
         Console.WriteLine("row," + ReleaseWindowRow.From(place, pacing.Name, bar).ToCsv());
         return 0;
     }
 
-    private static int Summarise(List<LevelPlace> places, Dictionary<LevelPlace, (List<int> Catches, bool Finished)> references,
+    private static int Summarise(List<LevelPlace> places, Dictionary<LevelPlace, (List<int> Catches, bool Finished, ulong Seed)> references,
         List<ReleaseWindowRow> rows, string csv, string png)
     {
         var failures = 0;
@@ -175,7 +176,7 @@ public sealed class ReleaseWindowRun : IMacroRun
             var bonus = place.Bonus ? " (bonus)" : "";
             if (bars.Count == 0 || !references[place].Finished)
             {
-                Console.WriteLine($"| {place.Number}{bonus} | {place.Id} | {place.Setup} | {bars.Count} | the careful bot did not finish | – | – | – |");
+                Console.WriteLine($"| {place.Number}{bonus} | {place.Id} | {place.Setup} | {bars.Count} | the careful bot did not finish in {ReleaseProbe.ReferenceSeeds} seeded attempts | – | – | – |");
                 failures++;
                 continue;
             }
