@@ -15,7 +15,6 @@ public sealed class FrameStats
     private long allocatedAtFrameStart;
     private long allocatedAfterWarmUp;
     private long framesAfterWarmUp;
-    private long peakWorkingSet;
 
     public long Frames => frames;
 
@@ -39,8 +38,6 @@ public sealed class FrameStats
             framesAfterWarmUp++;
         }
         frameMilliseconds.Add(frame.Elapsed.TotalMilliseconds);
-        if (frames % 60 == 0)
-            SampleWorkingSet();
     }
 
     /// <summary>Notes the draw calls of the frame just drawn.</summary>
@@ -59,22 +56,21 @@ public sealed class FrameStats
         }
     }
 
-    private void SampleWorkingSet()
-    {
-        using var process = Process.GetCurrentProcess();
-        peakWorkingSet = Math.Max(peakWorkingSet, process.WorkingSet64);
-    }
-
     /// <summary>Managed bytes allocated per frame since the warm-up; null when the run was too short to measure.</summary>
     public double? AllocatedBytesPerFrame =>
         framesAfterWarmUp == 0 ? null : (double)allocatedAfterWarmUp / framesAfterWarmUp;
 
+    /// <summary>
+    /// The largest resident set of the process so far, as the system kept it: every moment counts, not only the
+    /// moments a sample was taken, and the frames pay nothing for it (reading the process's figures walks its
+    /// threads, which cost a headless run about 2% when done every 60 frames).
+    /// </summary>
     public double PeakWorkingSetMegabytes
     {
         get
         {
-            SampleWorkingSet();
-            return peakWorkingSet / (1024d * 1024d);
+            using var process = Process.GetCurrentProcess();
+            return Math.Max(process.PeakWorkingSet64, process.WorkingSet64) / (1024d * 1024d);
         }
     }
 

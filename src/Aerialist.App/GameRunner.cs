@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Aerialist.Game;
 using Aerialist.Game.Autoplay;
+using Aerialist.Game.Flow;
 using Aerialist.Game.Scenes;
 using Aerialist.Game.UI;
 using Aerialist.Game.World.Levels;
@@ -198,9 +199,13 @@ public static class GameRunner
         Application.IsQuitRequested ||
         (host is WindowHost window && window.IsFinished);
 
-    /// <summary>The last level of the range is completed, and the bot, when it plays, has recorded that attempt.</summary>
+    /// <summary>
+    /// The last level of the range is completed and its completion announced (what the scene stores on it, such as the
+    /// tutorial's progress, is in the profile), and the bot, when it plays, has recorded that attempt.
+    /// </summary>
     private static bool IsRangeFinished(int last, AutoplayBot? bot) =>
         (UserDataManager.Instance?.CurrentLevel ?? 0) >= last &&
+        GameManager.Instance is { IsLevelCompleteAnnounced: true } &&
         (bot is null || bot.Attempts is [.., { Completed: true } attempt] && attempt.Level == last);
 
     /// <summary>

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Aerialist.Game.World.Levels;
+using Aerialist.Game.Scenes;
 using Aerialist.Platform.Services;
 using Microsoft.Data.Sqlite;
 using Xunit;

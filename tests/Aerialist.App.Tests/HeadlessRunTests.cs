@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Aerialist.Platform.Storage;
 using Xunit;
 
 namespace Aerialist.App.Tests;
@@ -23,6 +24,15 @@ public sealed class HeadlessRunTests : IDisposable
         var second = Run("--headless", "--frames", "60", "--profile", profile);
         Assert.Equal(0, second.ExitCode);
         Assert.Contains("The profile is not new.", second.Output);
+    }
+
+    [Fact]
+    public void A_range_that_ends_with_the_tutorial_ends_after_its_completion_is_stored()
+    {
+        Assert.Equal(0, Run("--headless", "--autoplay", "--levels", "1-1", "--profile", profile).ExitCode);
+        Assert.True(SqlitePreferencesStore.TryOpen(Path.Combine(profile, "profile.db"), out var store, out var failure), failure.ToString());
+        using (store)
+            Assert.Equal((1, 1), (store.GetInt("CurrentLevel"), store.GetInt("TutorialProgress")));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Aerialist.Game.World.Levels;
-using Aerialist.Game.World.Themes;
+using Aerialist.Game.Scenes;
+using Aerialist.Game.Scenes.Themes;
 using Aerialist.Platform.Hosting;
 using Aerialist.Tests.Shared;
 using Xunit;
@@ -73,7 +73,7 @@ public sealed class LevelFlagTests : IDisposable
         Assert.InRange(right, shot.Width * 9 / 10, shot.Width - 1);
 
         // The current theme dresses it: a new player's colour set paints the sky.
-        var setups = ThemeLibrary.Load().Setups;
+        var setups = GameThemes.Load().Setups;
         var sky = setups[ZaduVodazavod.RemoteConfig.ThemeIndex % setups.Count].Themes[0].Colors[0].SkyColor;
         Assert.True(Screenshot.Near(sky, shot.At(shot.Width / 2, 0), 2f / 255f), $"the top of the sky is {shot.At(shot.Width / 2, 0)}, not {sky}");
     }

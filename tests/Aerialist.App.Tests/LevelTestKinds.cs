@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aerialist.Game.Core;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Game.Course;
 using Aerialist.Game.Flow;
 using Aerialist.Game.World.Levels;

@@ -4,7 +4,6 @@ using Aerialist.Game.Autoplay;
 using Aerialist.Game.Flow;
 using Aerialist.Game.Scenes;
 using Aerialist.Game.World;
-using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Hosting;
 using Aerialist.Platform.Runtime;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Aerialist.Game;
 using Aerialist.Game.Autoplay;
 using Aerialist.Game.Scenes;
-using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Hosting;
 using Aerialist.Platform.Runtime;

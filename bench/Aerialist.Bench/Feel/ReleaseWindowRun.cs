@@ -1,6 +1,6 @@
 using System.Globalization;
 using Aerialist.Game.Flow;
-using Aerialist.Game.World.Levels;
+using Aerialist.Game.Scenes;
 using Aerialist.Platform.Diagnostics;
 
 namespace Aerialist.Bench.Feel;

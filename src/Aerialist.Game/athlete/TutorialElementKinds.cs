@@ -1,5 +1,5 @@
+using Aerialist.Game.Core.Levels;
 using Aerialist.Game.Course;
-using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Runtime;
 
 namespace Aerialist.Game.Athlete;

@@ -1,4 +1,4 @@
-using Aerialist.Game.World.Levels;
+using Aerialist.Game.Core.Levels;
 
 namespace Aerialist.Game.Athlete;
 

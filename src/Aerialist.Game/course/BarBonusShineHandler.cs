@@ -1,5 +1,6 @@
 using System.Numerics;
-using Aerialist.Game.World;
+using Aerialist.Game.Core;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Platform.Runtime;
 using Aerialist.Platform.Tweening;
 
@@ -16,7 +17,7 @@ public sealed class BarBonusShineHandler : Behaviour
 
     protected override void Start()
     {
-        if (LevelSegmentManager.Instance is not { IsBonusLevel: true })
+        if (LoadedInstance<ILevelSegment>.Find() is not { IsBonusLevel: true })
         {
             GameObject.SetActive(false);
             return;

@@ -1,5 +1,5 @@
 using Aerialist.Game.Course.Moving;
-using Aerialist.Game.World.Levels;
+using Aerialist.Game.Core.Levels;
 
 namespace Aerialist.Game.Course;
 

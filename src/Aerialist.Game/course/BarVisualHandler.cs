@@ -1,5 +1,4 @@
 using System.Numerics;
-using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
 using ZelkGames;

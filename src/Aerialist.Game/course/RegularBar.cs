@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerialist.Game.Athlete;
-using Aerialist.Game.World.Themes;
+using Aerialist.Game.Core;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Platform.Runtime;
 
 namespace Aerialist.Game.Course;
@@ -23,7 +24,7 @@ public class RegularBar : BarBase
     /// <summary>Copies the theme's group dressing under the group's visual root and the theme's rod visual under the rod's.</summary>
     public override void UpdateVisuals()
     {
-        var theme = LevelThemeManager.CurrentTheme;
+        var theme = LoadedInstance<ILevelTheme>.Find()?.CurrentDressing;
         if (theme is null)
             return;
         if (theme.RegularBarVisual is { } dressing && visualRoot is not null)

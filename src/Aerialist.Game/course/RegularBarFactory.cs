@@ -1,6 +1,6 @@
 using System.Numerics;
 using Aerialist.Game.Core;
-using Aerialist.Game.World.Themes;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Platform.Physics;
 using Aerialist.Platform.Runtime;
 
@@ -45,7 +45,7 @@ public static class RegularBarFactory
         aim.Radius = AimRadius;
         aim.IsTrigger = true;
         aim.Center = group.InverseTransformPoint(rodPosition);
-        var plain = LevelThemeManager.CurrentTheme?.StationaryBarVisual is null ? PlainBarLook.Rod : null;
+        var plain = LoadedInstance<ILevelTheme>.Find()?.CurrentDressing?.StationaryBarVisual is null ? PlainBarLook.Rod : null;
         bar.bar = RodFactory.Create("Rod", group, rodPosition, plain);
         var visualRoot = new GameObject("Visual Root", group);
         visualRoot.Transform.Position = rodPosition;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Aerialist.Game.World.Themes;
+using Aerialist.Game.Core;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Platform.Runtime;
 
 namespace Aerialist.Game.Course;
@@ -8,7 +9,7 @@ namespace Aerialist.Game.Course;
 /// The course's start platform: where the athlete is placed, and the parent of the theme's start dressing. On its
 /// first frame it puts a copy of the theme's dressing under <see cref="visualRoot"/>; without one the plain look stays.
 /// </summary>
-public sealed class StartPlatformHandler : Behaviour
+public sealed class StartPlatformHandler : Behaviour, IStartPlatform
 {
     public Transform? visualRoot { get; set; }
 
@@ -20,7 +21,7 @@ public sealed class StartPlatformHandler : Behaviour
 
     protected override void Start()
     {
-        if (visualRoot is null || LevelThemeManager.CurrentTheme?.StartPlatformVisual is not { } dressing)
+        if (visualRoot is null || LoadedInstance<ILevelTheme>.Find()?.CurrentDressing?.StartPlatformVisual is not { } dressing)
             return;
         dressing.Instantiate(visualRoot).Transform.LocalPosition = Vector3.Zero;
         plainLook?.SetActive(false);

@@ -62,6 +62,7 @@ public sealed partial class GameManager
             profile.LastScore = total;
         FinalScore = total;
         Hub?.OnLevelComplete.Raise(isBest);
+        IsLevelCompleteAnnounced = true;
         yield return new WaitForSecondsRealtime(1.5f);
         if (!OpenLevelCompletePopup())
             TransitionToLevelCompleteUI();

@@ -55,6 +55,9 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
     /// <summary>The run total recorded at the last game over or level completion.</summary>
     public int FinalScore { get; set; }
 
+    /// <summary>Whether this attempt's completion has been announced to the scene (scores recorded, the tutorial's progress stored).</summary>
+    public bool IsLevelCompleteAnnounced { get; private set; }
+
     /// <summary>Gems picked up in this level attempt.</summary>
     public int CollectedZelkAmount { get; set; }
 

@@ -49,7 +49,17 @@ public static class DebugScenes
     /// The frame a screenshot of the scene is taken at when no frame is asked for: the first, except for scenes that
     /// open a screen over the game, which take a while to settle.
     /// </summary>
-    public static long ScreenshotFrame(string? name) => name == SkinsScene.Name ? SkinsScene.SettledFrame : 1;
+    public static long ScreenshotFrame(string? name) => name is not null && SettledFrames.TryGetValue(name, out var frame) ? frame : 1;
+
+    private static readonly Dictionary<string, long> SettledFrames = new(StringComparer.Ordinal)
+    {
+        [SkinsScene.Name] = SkinsScene.SettledFrame,
+        [EconomyScenes.MissionsName] = EconomyScenes.SettledFrame,
+        [EconomyScenes.DailyRewardsName] = EconomyScenes.SettledFrame,
+        [EconomyScenes.OfflineEarningsName] = EconomyScenes.SettledFrame,
+        [EconomyScenes.GiftRoomName] = EconomyScenes.SettledFrame,
+        [UpgradesScene.Name] = UpgradesScene.SettledFrame,
+    };
 
     /// <summary>Whether the debug scene is a level that the game plays.</summary>
     public static bool IsLevel(string name) => Levels.Contains(name);

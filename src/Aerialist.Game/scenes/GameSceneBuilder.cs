@@ -6,10 +6,10 @@ using Aerialist.Game.Course.Zones;
 using Aerialist.Game.Economy.Daily;
 using Aerialist.Game.Economy.Skins;
 using Aerialist.Game.Flow;
+using Aerialist.Game.Scenes.Themes;
 using Aerialist.Game.UI;
 using Aerialist.Game.World;
 using Aerialist.Game.World.Cameras;
-using Aerialist.Game.World.Levels;
 using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Runtime;
 using ZelkGames;
@@ -38,7 +38,7 @@ public static class GameSceneBuilder
         WaterSplashHandler.AddTo(pooler);
         managers.AddComponent<LevelSegmentManager>();
         managers.AddComponent<EventsHandler>();
-        LevelLook.AddTo(managers, themes ??= ThemeLibrary.Load());
+        LevelLook.AddTo(managers, themes ??= GameThemes.Load());
 
         var ui = GameInterfaceBuilder.Build();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerialist.Game.Athlete;
-using Aerialist.Game.Course;
+using Aerialist.Game.Core.Levels;
+using Aerialist.Game.Economy;
 using Aerialist.Game.World.Generation;
 using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Runtime;
@@ -12,14 +13,14 @@ namespace Aerialist.Game.World;
 /// The root of a level scene: its start and finish platforms, the grouping parents of its content, and the flag
 /// the athlete waits for before it starts. It belongs to its level scene.
 /// </summary>
-public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelBounds
+public sealed class LevelManager : MonoSingleton<LevelManager>, ILevelBounds, ICoursePlatforms
 {
     /// <summary>Set on the level's first frame; the athlete waits for it.</summary>
     public bool IsInitialized { get; set; }
 
-    public StartPlatformHandler? StartPlatform { get; set; }
+    public IStartPlatform? StartPlatform { get; set; }
 
-    public FinishPlatformHandler? FinishPlatform { get; set; }
+    public IFinishPlatform? FinishPlatform { get; set; }
 
     public Transform? ContentParent { get; set; }
 

@@ -1,3 +1,4 @@
+using Aerialist.Game.Core.Levels;
 using Aerialist.Game.Flow;
 using ZelkGames;
 
@@ -7,7 +8,7 @@ namespace Aerialist.Game.World;
 /// Where the current level sits in its segment of regular levels plus one bonus level. The values are computed
 /// together on first use and kept for the life of the game scene.
 /// </summary>
-public sealed class LevelSegmentManager : MonoSingleton<LevelSegmentManager>
+public sealed class LevelSegmentManager : MonoSingleton<LevelSegmentManager>, ILevelSegment
 {
     private int levelIndex;
     private int levelNumber;

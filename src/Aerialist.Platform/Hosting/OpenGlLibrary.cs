@@ -23,4 +23,11 @@ internal static class OpenGlLibrary
                 return;
         }
     }
+
+    /// <summary>The address of an OpenGL entry point the library exports itself, or zero when it is not loaded.</summary>
+    public static IntPtr Export(string name)
+    {
+        KeepLoaded();
+        return handle != IntPtr.Zero && NativeLibrary.TryGetExport(handle, name, out var address) ? address : IntPtr.Zero;
+    }
 }

@@ -9,8 +9,8 @@ using Texture = Aerialist.Platform.Rendering.Texture;
 namespace Aerialist.Platform.Hosting;
 
 /// <summary>
-/// Draws the frame into the open window with OpenGL 3.3: clears the window black, clears the letterboxed viewport to
-/// the camera's background, draws the sky, the opaque meshes (batches of one mesh and material in one instanced
+/// Draws the frame into the open window with OpenGL 3.3: clears the letterboxed viewport to the camera's background
+/// and the bars beside it black, draws the sky, the opaque meshes (batches of one mesh and material in one instanced
 /// call), the transparent meshes from far to near, the world painters, and then the overlay painters in window
 /// pixels. The 3D pass mirrors z (see <see cref="ViewProjection"/>) and culls the faces that turn clockwise in world
 /// space, so meshes and painters alike draw in world coordinates with +z to the right of a camera on +x.
@@ -57,12 +57,10 @@ public sealed class RaylibRenderBackend : IRenderBackend
         DrawCalls = 0;
         PrepareDraw();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         var (x, y, width, height) = Display.Viewport;
         var camera = Camera.Main;
-        Raylib.BeginScissorMode((int)x, (int)y, (int)width, (int)height);
-        Rlgl.ClearColor(ToByte(camera?.Background.R ?? 0f), ToByte(camera?.Background.G ?? 0f), ToByte(camera?.Background.B ?? 0f), 255);
-        Rlgl.ClearScreenBuffers();
+        var background = new Raylib_cs.Color(ToByte(camera?.Background.R ?? 0f), ToByte(camera?.Background.G ?? 0f), ToByte(camera?.Background.B ?? 0f), (byte)255);
+        FrameClear.Frame(background, (int)x, (int)y, (int)width, (int)height);
         if (camera is not null)
         {
             DrawSky(x, y, width, height);

@@ -23,6 +23,7 @@ internal sealed class ContactTracker(PhysicsWorld world)
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<Behaviour> receivers = new(8);
     private readonly List<ColliderShape> triggers = new(64);
+    private JBoundingBox[] triggerBoxes = new JBoundingBox[64];
     private readonly List<(ulong Order, ColliderShape Shape)> nearOrder = new(8);
     private static readonly Comparison<(ulong Order, ColliderShape Shape)> byWalkOrder = static (a, b) => a.Order.CompareTo(b.Order);
     private int stamp;
@@ -152,7 +153,10 @@ internal sealed class ContactTracker(PhysicsWorld world)
         }
     }
 
-    /// <summary>This step's trigger shapes, in the world's order.</summary>
+    /// <summary>
+    /// This step's trigger shapes, in the world's order, and their boxes side by side in one array, which every solid
+    /// collider of every body is tested against.
+    /// </summary>
     private void CollectTriggers(List<Collider> colliders)
     {
         triggers.Clear();
@@ -161,6 +165,10 @@ internal sealed class ContactTracker(PhysicsWorld world)
             if (colliders[i] is { IsTrigger: true, Shape: { } shape })
                 triggers.Add(shape);
         }
+        if (triggerBoxes.Length < triggers.Count)
+            triggerBoxes = new JBoundingBox[Math.Max(triggers.Count, triggerBoxes.Length * 2)];
+        for (var i = 0; i < triggers.Count; i++)
+            triggerBoxes[i] = triggers[i].WorldBoundingBox;
     }
 
     /// <summary>
@@ -173,11 +181,14 @@ internal sealed class ContactTracker(PhysicsWorld world)
         candidates.Clear();
         nearOrder.Clear();
         var nodes = tree.Nodes;
-        for (var i = 0; i < triggers.Count; i++)
+        var boxes = triggerBoxes.AsSpan(0, triggers.Count);
+        for (var i = 0; i < boxes.Length; i++)
         {
+            if (JBoundingBox.Disjoint(boxes[i], box))
+                continue;
             var trigger = triggers[i];
             var leaf = ((IDynamicTreeProxy)trigger).NodePtr;
-            if (leaf == DynamicTree.NullNode || JBoundingBox.Disjoint(trigger.WorldBoundingBox, box))
+            if (leaf == DynamicTree.NullNode)
                 continue;
             if (!TryWalkOrder(nodes, leaf, out var order))
                 return false;

@@ -2,7 +2,6 @@ using Aerialist.Game.Flow;
 using Aerialist.Game.Scenes;
 using Aerialist.Game.UI;
 using Aerialist.Game.World;
-using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Runtime;
 using Aerialist.Platform.Storage;
 using ZelkGames;

@@ -1,5 +1,6 @@
 using Aerialist.Game.Autoplay;
 using Aerialist.Game.Flow;
+using Aerialist.Game.Scenes;
 using Aerialist.Game.UI;
 using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Hosting;

@@ -75,42 +75,37 @@ public sealed class RemoteConfigTests : IDisposable
              c.ThemeIndex, c.LevelSetupIndex, c.HelpingHandMultiplier));
     }
 
-    /// <summary>
-    /// Bad bodies: the first group fails as a fetch (nothing usable arrives); the others arrive but break the
-    /// document's shape, and stored as the cache they break it again at the next start, all but the one whose fault
-    /// matters only to a fetched document.
-    /// </summary>
-    public static TheoryData<string, string, bool, bool> BadDocuments => new()
+    /// <summary>Bad bodies: the first group fails as a fetch (nothing usable arrives); the others arrive but break the document's shape.</summary>
+    public static TheoryData<string, string, bool> BadDocuments => new()
     {
-        { "an empty body", "", false, false },
-        { "a body that is not JSON", "{\"game_config\": ", false, false },
-        { "an array for the parameters", "[1, 2]", false, false },
-        { "a game_config that is not JSON", Served("{not json"), true, true },
-        { "a game_config that is an array", "{\"game_config\": [1]}", true, true },
-        { "a number given as a string", Served(Values().Replace("\"HoldingTimeScale\":0.5", "\"HoldingTimeScale\":\"0.5\"")), true, true },
-        { "a real without a point", Served(Values().Replace("\"HoldingTimeScale\":0.5", "\"HoldingTimeScale\":1")), true, true },
-        { "an integer written as a real", Served(Values().Replace("\"ThemeIndex\":2", "\"ThemeIndex\":2.0")), true, true },
-        { "a boolean given as a number", Served(Values().Replace("\"IsRetractable\":false", "\"IsRetractable\":0")), true, true },
-        { "a null value", Served(Values().Replace("\"LevelSetupIndex\":0", "\"LevelSetupIndex\":null")), true, true },
-        { "an integer beyond 64 bits", Served(Values().Replace("\"LevelSetupIndex\":0", "\"LevelSetupIndex\":99999999999999999999")), true, true },
-        { "an integer beyond 32 bits", Served(Values().Replace("\"LevelSetupIndex\":0", "\"LevelSetupIndex\":4294967297")), true, true },
-        { "a real beyond range", Served(Values().Replace("\"helpingHandMultiplier\":1.5", "\"helpingHandMultiplier\":1.0e400")), true, true },
-        { "a holding time scale of zero", Served(Values().Replace("\"HoldingTimeScale\":0.5", "\"HoldingTimeScale\":0.0")), true, true },
-        { "an array for the default values", Served("{\"DefaultValues\":[],\"ABTests\":{}}"), true, true },
-        { "an array for the tests", Served(Values().Replace("\"ABTests\":{}", "\"ABTests\":[]")), true, true },
-        { "no tests object", Served(Values().Replace(",\"ABTests\":{}", "")), true, true },
-        { "a test that is not an object", Served(Values("{\"A\":3}")), true, true },
-        { "a test overriding with the wrong type", Served(Values("{\"A\":{\"ThemeIndex\":\"two\"}}")), true, true },
-        { "no skin set id", Served(Values().Replace("\"characterSkinSetupId\":\"Winter\",", "")), true, true },
-        { "tests for a new player without a filter", Served(Values("{\"A\":{\"ThemeIndex\":3}}").Replace("\"abTestsFilter\":0,", "")), true, false },
-        { "a duplicated key", Served(Values().Replace("\"ThemeIndex\":2", "\"ThemeIndex\":2,\"ThemeIndex\":3")), true, true },
-        { "deep nesting", Served(Values("{\"A\":{\"x\":" + new string('[', 300) + new string(']', 300) + "}}")), true, true },
+        { "an empty body", "", false },
+        { "a body that is not JSON", "{\"game_config\": ", false },
+        { "an array for the parameters", "[1, 2]", false },
+        { "a game_config that is not JSON", Served("{not json"), true },
+        { "a game_config that is an array", "{\"game_config\": [1]}", true },
+        { "a number given as a string", Served(Values().Replace("\"HoldingTimeScale\":0.5", "\"HoldingTimeScale\":\"0.5\"")), true },
+        { "a real without a point", Served(Values().Replace("\"HoldingTimeScale\":0.5", "\"HoldingTimeScale\":1")), true },
+        { "an integer written as a real", Served(Values().Replace("\"ThemeIndex\":2", "\"ThemeIndex\":2.0")), true },
+        { "a boolean given as a number", Served(Values().Replace("\"IsRetractable\":false", "\"IsRetractable\":0")), true },
+        { "a null value", Served(Values().Replace("\"LevelSetupIndex\":0", "\"LevelSetupIndex\":null")), true },
+        { "an integer beyond 64 bits", Served(Values().Replace("\"LevelSetupIndex\":0", "\"LevelSetupIndex\":99999999999999999999")), true },
+        { "an integer beyond 32 bits", Served(Values().Replace("\"LevelSetupIndex\":0", "\"LevelSetupIndex\":4294967297")), true },
+        { "a real beyond range", Served(Values().Replace("\"helpingHandMultiplier\":1.5", "\"helpingHandMultiplier\":1.0e400")), true },
+        { "a holding time scale of zero", Served(Values().Replace("\"HoldingTimeScale\":0.5", "\"HoldingTimeScale\":0.0")), true },
+        { "an array for the default values", Served("{\"DefaultValues\":[],\"ABTests\":{}}"), true },
+        { "an array for the tests", Served(Values().Replace("\"ABTests\":{}", "\"ABTests\":[]")), true },
+        { "no tests object", Served(Values().Replace(",\"ABTests\":{}", "")), true },
+        { "a test that is not an object", Served(Values("{\"A\":3}")), true },
+        { "a test overriding with the wrong type", Served(Values("{\"A\":{\"ThemeIndex\":\"two\"}}")), true },
+        { "no skin set id", Served(Values().Replace("\"characterSkinSetupId\":\"Winter\",", "")), true },
+        { "tests for a new player without a filter", Served(Values("{\"A\":{\"ThemeIndex\":3}}").Replace("\"abTestsFilter\":0,", "")), true },
+        { "a duplicated key", Served(Values().Replace("\"ThemeIndex\":2", "\"ThemeIndex\":2,\"ThemeIndex\":3")), true },
+        { "deep nesting", Served(Values("{\"A\":{\"x\":" + new string('[', 300) + new string(']', 300) + "}}")), true },
     };
 
     [Theory]
     [MemberData(nameof(BadDocuments))]
-    public void A_bad_document_changes_nothing_and_the_next_good_fetch_and_the_cache_still_serve(string name, string body, bool arrives,
-        bool cachedBroken)
+    public void A_bad_document_changes_nothing_and_the_last_good_one_still_serves_from_the_cache(string name, string body, bool arrives)
     {
         server.Reply = ServerReply.Text(body);
         using (var capture = new LogCapture())
@@ -123,14 +118,15 @@ public sealed class RemoteConfigTests : IDisposable
         }
 
         server.Reply = ServerReply.Text(Served(Values()));
+        using (Start())
+            AssertServedValues();
+        server.Reply = ServerReply.Text(body);
         using (var capture = new LogCapture())
         using (Start())
         {
             AssertServedValues();
-            var errors = ConfigErrors(capture);
-            Assert.Equal(cachedBroken ? 1 : 0, errors.Count);
-            if (cachedBroken)
-                Assert.Contains("The cached configuration is broken", errors[0]);
+            Assert.True(FrameworkFixture.Remote.Source == RemoteConfigSource.Cached, $"{name} was applied");
+            Assert.Single(ConfigErrors(capture));
         }
 
         using (var capture = new LogCapture())

@@ -1,5 +1,6 @@
 using Aerialist.Game.Core;
 using Aerialist.Game.Scenes.Debug;
+using Aerialist.Game.Scenes.Themes;
 using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Hosting;
 using Aerialist.Platform.Mathematics;
@@ -56,7 +57,7 @@ public sealed class ThemePreviewWindowTests : IDisposable
     {
         using var host = Open(setup, theme, colors);
         host.RunFrames(3);
-        var expected = ThemeLibrary.Load().Setups[setup].Themes[theme].Colors[colors];
+        var expected = GameThemes.Load().Setups[setup].Themes[theme].Colors[colors];
         Assert.Equal(expected, Applied());
         var renderers = new List<MeshRenderer>();
         EngineObject.FindObjectsOfType(renderers);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Aerialist.Game.Core;
-using Aerialist.Game.World.Themes;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Platform.Physics;
 using Aerialist.Platform.Runtime;
 
@@ -37,7 +37,7 @@ public static class BonusHoopFactory
 
         var visual = new GameObject("Visual", root.Transform);
         hoop.visualRoot = visual.Transform;
-        if (LevelThemeManager.CurrentTheme?.BonusHoopVisual is { } dressing)
+        if (LoadedInstance<ILevelTheme>.Find()?.CurrentDressing?.BonusHoopVisual is { } dressing)
         {
             var copy = dressing.Instantiate(visual.Transform);
             copy.Transform.LocalScale *= spec.Radius / BonusHoopSpec.DefaultRadius;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Aerialist.Game.World.Levels;
+using Aerialist.Game.Core.Levels;
 
 namespace Aerialist.Game.Course.Hazards;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Aerialist.Game.World;
-using Aerialist.Game.World.Themes;
+using Aerialist.Game.Core;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Runtime;
 
@@ -20,7 +20,7 @@ public class FloorBase : Behaviour
 
     protected override void Start()
     {
-        var level = GetComponentInParent<LevelManager>() ?? LevelManager.Instance;
+        var level = GetComponentInParent<ICoursePlatforms>() ?? LoadedInstance<ICoursePlatforms>.Find();
         if (level?.StartPlatform is { } start && level.FinishPlatform is { } finish)
             Initialize(start.Transform.Position, finish.Transform.Position);
         else if (level is null && GetComponentInParent<ILevelBounds>() is { } bounds)

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Aerialist.Game.Athlete;
+using Aerialist.Game.Core;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Game.Flow;
-using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Physics;
 using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
@@ -45,7 +46,7 @@ public sealed class SlideHandler : AimableTarget, ITriggerExitHandler
     /// <summary>Dresses the slide with a copy of the current theme's slide dressing, at the visual root and upright in the world; once.</summary>
     public void UpdateVisuals()
     {
-        if (dressing.IsAlive() || visualRoot is null || LevelThemeManager.CurrentTheme?.SlideVisual is not { } template)
+        if (dressing.IsAlive() || visualRoot is null || LoadedInstance<ILevelTheme>.Find()?.CurrentDressing?.SlideVisual is not { } template)
             return;
         dressing = template.Instantiate(visualRoot);
         dressing.Transform.LocalPosition = Vector3.Zero;

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Aerialist.Game.Core;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Game.Flow;
-using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Runtime;
@@ -91,7 +92,7 @@ public sealed class FlywheelBar : MovingBar
     /// <summary>Puts the theme's wheel, scaled to the radius, at the wheel's centre, and dresses every rod.</summary>
     public override void UpdateVisuals()
     {
-        var theme = LevelThemeManager.CurrentTheme;
+        var theme = LoadedInstance<ILevelTheme>.Find()?.CurrentDressing;
         if (theme is null)
             return;
         if (theme.FlywheelVisual is { } wheelVisual && visualRoot is not null)

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Aerialist.Game.World.Themes;
+using Aerialist.Game.Core;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Physics;
 using Aerialist.Platform.Runtime;
@@ -27,7 +28,7 @@ public static class FlywheelBarFactory
         wheel.pauseOnDetached = spec.PauseOnDetached;
         wheel.visualRoot = group.Transform;
 
-        var theme = LevelThemeManager.CurrentTheme;
+        var theme = LoadedInstance<ILevelTheme>.Find()?.CurrentDressing;
         var plainRod = theme?.MovingBarVisual is null ? PlainBarLook.Rod : null;
         wheel.barObject = new Prefab("Flywheel Rod", () => MovingRodFactory.Create("Rod", null, Vector3.Zero, plainRod).GameObject);
         if (theme?.FlywheelVisual is null)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Aerialist.Game.World.Levels;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Platform.Mathematics;
 
 namespace Aerialist.Game.Course.Moving;

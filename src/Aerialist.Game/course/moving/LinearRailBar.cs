@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Aerialist.Game.Core;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Game.Flow;
-using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Physics;
@@ -90,7 +91,7 @@ public sealed class LinearRailBar : MovingBar
     /// <summary>Lays the theme's rail from the rail's position to its end in the plane x = 0, and dresses the rod.</summary>
     public override void UpdateVisuals()
     {
-        var theme = LevelThemeManager.CurrentTheme;
+        var theme = LoadedInstance<ILevelTheme>.Find()?.CurrentDressing;
         if (theme is null)
             return;
         if (theme.LinearRailBarVisual is { } railVisual && visualRoot is not null)

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Aerialist.Game.World.Themes;
+using Aerialist.Game.Core;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Platform.Physics;
 using Aerialist.Platform.Runtime;
 
@@ -25,7 +26,7 @@ public static class LinearRailBarFactory
         rail.pauseOnDetached = spec.PauseOnDetached;
         rail.visualRoot = group.Transform;
 
-        var theme = LevelThemeManager.CurrentTheme;
+        var theme = LoadedInstance<ILevelTheme>.Find()?.CurrentDressing;
         var plainRod = theme?.MovingBarVisual is null ? PlainBarLook.Rod : null;
         rail.bars.Add(MovingRodFactory.Create("Rod", group.Transform, RegularBarFactory.RodPosition(spec.Position), plainRod));
         if (theme?.LinearRailBarVisual is null)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Aerialist.Game.Core;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Game.Flow;
-using Aerialist.Game.World;
 using Aerialist.Platform.Runtime;
 using ZelkGames;
 
@@ -56,7 +57,7 @@ public sealed class FinishBoxesHandler : BoxHandler
     /// <summary>In a bonus level: a column of <paramref name="rows"/> gems, <paramref name="height"/> apart, in front of the pile.</summary>
     public void CheckBonusLevelZelks(int rows, float height)
     {
-        if (LevelSegmentManager.Instance is not { IsBonusLevel: true })
+        if (LoadedInstance<ILevelSegment>.Find() is not { IsBonusLevel: true })
             return;
         var pile = Transform.Position;
         for (var i = 1; i <= rows; i++)

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Aerialist.Game.Athlete;
-using Aerialist.Game.World.Generation;
+using Aerialist.Game.Economy;
 using Aerialist.Platform.Physics;
 using Aerialist.Platform.Runtime;
 

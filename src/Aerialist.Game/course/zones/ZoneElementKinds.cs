@@ -1,9 +1,8 @@
-using Aerialist.Game.World.Generation;
-using Aerialist.Game.World.Levels;
+using Aerialist.Game.Core.Levels;
 
 namespace Aerialist.Game.Course.Zones;
 
-/// <summary>The level-file kinds of the start and finish zones, of the obstacle places and of the course gems.</summary>
+/// <summary>The level-file kinds of the start and finish zones.</summary>
 public static class ZoneElementKinds
 {
     public static IReadOnlyList<LevelElementKind> All { get; } =
@@ -14,7 +13,5 @@ public static class ZoneElementKinds
         LevelElementKind.Of<FinishPoolSpec>("pool", FinishPoolFactory.Create),
         LevelElementKind.Of<FinishLineSpec>("finishLine", FinishLineFactory.Create),
         LevelElementKind.Of<FinishAreaSpec>("finishArea", FinishAreaFactory.Create),
-        LevelElementKind.Of<ObstaclePlaceSpec>("obstaclePlace", ObstaclePlaceFactory.Create),
-        LevelElementKind.Of<CourseGemSpec>("gem", CourseGem.Create),
     ];
 }

@@ -8,7 +8,7 @@ namespace ZelkGames.Framework.Config;
 
 /// <summary>
 /// The remote configuration service: one JSON document under the remote parameter "game_config", cached in the
-/// profile after every fetch, with a built-in document as the last resort. At start-up the fetch races a 12-second
+/// profile after every fetch that brings a well-shaped one, with a built-in document as the last resort. At start-up the fetch races a 12-second
 /// time-out in game time, and whichever comes first decides the record for the run. A document whose shape is
 /// broken is never applied: the record keeps what it had, with one error line.
 /// </summary>
@@ -124,10 +124,15 @@ public sealed class ZelkRemoteConfig
 
     private void OnFetchComplete(int fetchRace)
     {
-        Preferences.SetString(LastFetchedConfigKey, client.GetLatestString(configKey));
+        var latest = client.GetLatestString(configKey);
+        var fault = CheckStored(latest);
+        if (fault is null)
+            Preferences.SetString(LastFetchedConfigKey, latest);
         if (isInitialized || fetchRace != race)
         {
             Log.Info("Completed by Fetch but Game is already started!");
+            if (fault is not null)
+                ZelkLog.LogE(TAG, $"The fetched configuration is broken ({fault}); the cached configuration is kept.");
             return;
         }
         Decide();
@@ -178,6 +183,16 @@ public sealed class ZelkRemoteConfig
         Source = isFetched ? RemoteConfigSource.Fetched : startSource;
     }
 
+    /// <summary>
+    /// Why <paramref name="text"/> cannot serve as the next start's document, or null when it can: a broken document is
+    /// never cached, so the last good one survives a bad publication.
+    /// </summary>
+    private static string? CheckStored(string text) =>
+        GameConfigDocument.Parse(text, out var fault) is { } document ? GameConfigDocument.CheckShape(document, NeedsFilter()) : fault;
+
+    /// <summary>A new player meeting tests is offered one, which needs the document's filter.</summary>
+    private static bool NeedsFilter() => Preferences.GetInt(ABHandler.IsNewUserKey, 1) == 1;
+
     /// <summary>Parses and checks <paramref name="text"/>, applies the A/B step and reads the record; nothing is applied unless all of it holds.</summary>
     private static bool TryBuild(string text, bool fetched, out JsonObject? document, out RemoteConfigClass? record, out string? fault)
     {
@@ -185,7 +200,7 @@ public sealed class ZelkRemoteConfig
         document = GameConfigDocument.Parse(text, out fault);
         if (document is null)
             return false;
-        var needsFilter = fetched && Preferences.GetInt(ABHandler.IsNewUserKey, 1) == 1;
+        var needsFilter = fetched && NeedsFilter();
         fault = GameConfigDocument.CheckShape(document, needsFilter);
         if (fault is not null)
         {

@@ -20,6 +20,9 @@ public static class EconomyScenes
     public const string OfflineEarningsName = "offline-earnings";
     public const string GiftRoomName = "gift-room";
 
+    /// <summary>A frame by which the game has started through its splash and the popup has opened over the menu.</summary>
+    public const long SettledFrame = 300;
+
     public static void RegisterMissions() => Register(MissionsName, ScriptMissions, OpenMissions);
 
     public static void RegisterDailyRewards() => Register(DailyRewardsName, ScriptDailyRewards, null);

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Game.Course;
 using Aerialist.Game.Flow;
+using Aerialist.Game.Scenes.Themes;
 using Aerialist.Game.World.Cameras;
 using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Mathematics;
@@ -43,7 +45,7 @@ public static class ThemePreviewScene
 
     public static void Build(Scene scene)
     {
-        var library = ThemeLibrary.Load();
+        var library = GameThemes.Load();
         if (library.Setups.Count == 0)
             return;
         var setup = library.Setups[Wrap(SetupIndex, library.Setups.Count)];

@@ -19,6 +19,9 @@ public static class UpgradesScene
 {
     public const string Name = "upgrades";
 
+    /// <summary>A frame by which the screen has laid out its items and shows the first.</summary>
+    public const long SettledFrame = 60;
+
     private static readonly Vector2 TabSize = new(230f, UpgradeHandler.InactiveTabHeight);
 
     public static void Register() => SceneManager.Register(Name, Build);

@@ -63,8 +63,12 @@ public static class GameCameraRig
     public static readonly Framing Finish = new(new Vector3(1f, 6f, -5f), new Vector3(-0.15f, -0.6f, 0.8f), 50f,
         new Vector3(0.6f), 30, new CameraBlend(0.5f, BlendCurve.OutCubic, HoldsTarget: true), Aim: new Vector3(0f, 1f, 0f), AimDamping: 0.25f);
 
-    public static readonly Framing CharacterSelection = new(new Vector3(2.6f, 0.9f, 4.2f), new Vector3(-0.5f, -0.12f, -1f), 40f,
-        new Vector3(0.2f), 15, new CameraBlend(0.8f));
+    /// <summary>
+    /// In front of the athlete and a little to its side while the skins are chosen, turned to a point below it, so the
+    /// whole figure in the chosen skin stands between the screen's title and its shop panel.
+    /// </summary>
+    public static readonly Framing CharacterSelection = new(new Vector3(6.2f, 2.1f, 9.9f), new Vector3(-0.5f, -0.12f, -1f), 40f,
+        new Vector3(0.2f), 15, new CameraBlend(0.8f), Aim: new Vector3(0f, -2.05f, 0f), AimDamping: 0.1f);
 
     /// <summary>The pieces of a built rig.</summary>
     public sealed record Parts(Camera Camera, CameraBrain Brain, VirtualCameraHandler Handler, VirtualCameraDetails Cameras);

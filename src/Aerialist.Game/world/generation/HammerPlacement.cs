@@ -1,3 +1,4 @@
+using Aerialist.Game.Economy;
 using Aerialist.Game.Flow;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Runtime;

@@ -1,3 +1,4 @@
+using Aerialist.Game.Economy;
 using Aerialist.Platform.Runtime;
 
 namespace Aerialist.Game.World.Generation;

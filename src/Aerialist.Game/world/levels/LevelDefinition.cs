@@ -1,3 +1,5 @@
+using Aerialist.Game.Core.Levels;
+
 namespace Aerialist.Game.World.Levels;
 
 /// <summary>One level as its file gives it, accepted by the reader: its id, flags and elements in file order.</summary>

@@ -1,3 +1,4 @@
+using Aerialist.Game.Core.Levels;
 using Aerialist.Platform.Diagnostics;
 
 namespace Aerialist.Game.World.Levels;

@@ -1,6 +1,6 @@
 using Aerialist.Game.Athlete;
 using Aerialist.Game.Core;
-using Aerialist.Game.Course;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Runtime;
 
@@ -45,9 +45,9 @@ public static class LevelSceneBuilder
 
     private static void Wire(LevelManager manager, GameObject element)
     {
-        if (element.GetComponent<StartPlatformHandler>() is { } start)
+        if (element.GetComponent<IStartPlatform>() is { } start)
             manager.StartPlatform = start;
-        if (element.GetComponent<FinishPlatformHandler>() is { } finish)
+        if (element.GetComponent<IFinishPlatform>() is { } finish)
             manager.FinishPlatform = finish;
         element.GetComponentsInChildren(manager.AimableTargets, includeInactive: true);
 

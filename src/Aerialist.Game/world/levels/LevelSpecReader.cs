@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using Aerialist.Game.Core.Levels;
 
 namespace Aerialist.Game.World.Levels;
 

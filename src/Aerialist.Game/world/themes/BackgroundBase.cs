@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Platform.Diagnostics;
 using ZelkGames;
 

@@ -1,3 +1,4 @@
+using Aerialist.Game.Core.Levels;
 using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
 
@@ -9,7 +10,7 @@ namespace Aerialist.Game.World.Themes;
 /// missing template leaves its element undressed. Each template names what its copy's root carries; the element
 /// that dresses itself looks that component up on the root.
 /// </summary>
-public sealed class LevelThemeDetails
+public sealed class LevelThemeDetails : ICourseDressing
 {
     public LevelThemeDetails(string name) => Name = name;
 
@@ -22,7 +23,7 @@ public sealed class LevelThemeDetails
     /// <summary>Finish platform dressing; its root carries the finish zone's platform visual component (finish confetti).</summary>
     public Prefab? EndPlatformVisual { get; set; }
 
-    /// <summary>Dressing of a whole regular bar group (hangers, hubs); its root carries a <see cref="Course.RegularBarVisualHandler"/>.</summary>
+    /// <summary>Dressing of a whole regular bar group (hangers, hubs); its root carries a <c>RegularBarVisualHandler</c>.</summary>
     public Prefab? RegularBarVisual { get; set; }
 
     /// <summary>Flywheel wheel of unit radius facing +x, scaled by the wheel's radius; its root carries the wheel's mesh renderer.</summary>
@@ -34,10 +35,10 @@ public sealed class LevelThemeDetails
     /// </summary>
     public Prefab? LinearRailBarVisual { get; set; }
 
-    /// <summary>Rod of a stationary bar, lying along x; its root carries a <see cref="Course.BarVisualHandler"/>.</summary>
+    /// <summary>Rod of a stationary bar, lying along x; its root carries a <c>BarVisualHandler</c>.</summary>
     public Prefab? StationaryBarVisual { get; set; }
 
-    /// <summary>Rod of a moving bar, lying along x; its root carries a <see cref="Course.BarVisualHandler"/>.</summary>
+    /// <summary>Rod of a moving bar, lying along x; its root carries a <c>BarVisualHandler</c>.</summary>
     public Prefab? MovingBarVisual { get; set; }
 
     /// <summary>Slide dressing, created at the slide's visual root with world rotation identity; any objects.</summary>

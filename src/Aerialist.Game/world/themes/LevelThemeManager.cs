@@ -1,3 +1,4 @@
+using Aerialist.Game.Core.Levels;
 using Aerialist.Game.Flow;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Storage;
@@ -12,7 +13,7 @@ namespace Aerialist.Game.World.Themes;
 /// reached and, for players who come back far ahead of it, shifts the themes so that the next unseen one shows.
 /// It belongs to the game scene; its setups are given before it wakes.
 /// </summary>
-public sealed class LevelThemeManager : MonoSingleton<LevelThemeManager>
+public sealed class LevelThemeManager : MonoSingleton<LevelThemeManager>, ILevelTheme
 {
     public const string BiggestSegmentPlayedKey = "BiggestSegmentPlayedKey";
     public const string AdditionalSegmentKey = "AdditionalSegmentKey";
@@ -22,6 +23,8 @@ public sealed class LevelThemeManager : MonoSingleton<LevelThemeManager>
 
     /// <summary>The theme of the level being played, or null when no manager is loaded or its setup holds no theme.</summary>
     public static LevelThemeDetails? CurrentTheme => Instance?.ChooseTheme();
+
+    ICourseDressing? ILevelTheme.CurrentDressing => ChooseTheme();
 
     /// <summary>The colour set of the level being played (before any override), or null when the theme has none.</summary>
     public static ColorThemeDetails? CurrentColorTheme => Instance?.ChooseColors();

@@ -7,7 +7,7 @@ namespace Aerialist.Game.World.Themes;
 
 /// <summary>
 /// The game's themes with the materials they share: the theme setups read from the content folder and dressed
-/// by <see cref="ThemeArt"/>, and the sky, main, bar and water materials that <see cref="LevelColorHandler"/>
+/// by the <see cref="ThemeDresser"/> the game gives, and the sky, main, bar and water materials that <see cref="LevelColorHandler"/>
 /// colours. Every load makes fresh materials, so one game scene's colouring never leaks into another engine.
 /// </summary>
 public sealed class ThemeLibrary
@@ -33,8 +33,8 @@ public sealed class ThemeLibrary
     /// <summary>The file the built-in themes are read from.</summary>
     public static string DefaultPath => Path.Combine(ContentPaths.Root, "themes", FileName);
 
-    /// <summary>Reads the themes file; every problem is logged, and what could be read is kept.</summary>
-    public static ThemeLibrary Load(string? path = null)
+    /// <summary>Reads the themes file, each theme dressed by <paramref name="dress"/>; every problem is logged, and what could be read is kept.</summary>
+    public static ThemeLibrary Load(ThemeDresser dress, string? path = null)
     {
         path ??= DefaultPath;
         string text;
@@ -47,14 +47,17 @@ public sealed class ThemeLibrary
             Log.Error($"{path}: cannot be read ({exception.Message}); no themes are available.");
             return new ThemeLibrary(new List<ThemeSetup>());
         }
-        var library = Parse(text, path, out var errors);
+        var library = Parse(text, path, dress, out var errors);
         foreach (var error in errors)
             Log.Error(error);
         return library;
     }
 
-    /// <summary>Builds the themes described by <paramref name="json"/>; <paramref name="errors"/> names the file and field of every problem.</summary>
-    public static ThemeLibrary Parse(string json, string source, out IReadOnlyList<string> errors)
+    /// <summary>
+    /// Builds the themes described by <paramref name="json"/>, each dressed by <paramref name="dress"/>;
+    /// <paramref name="errors"/> names the file and field of every problem.
+    /// </summary>
+    public static ThemeLibrary Parse(string json, string source, ThemeDresser dress, out IReadOnlyList<string> errors)
     {
         var reader = JsonFieldReader.Parse(json, source);
         var all = new List<string>();
@@ -68,7 +71,7 @@ public sealed class ThemeLibrary
                 var setupName = setupReader.String("Name", $"Setup {setups.Count}", allowEmpty: false);
                 foreach (var themeReader in setupReader.Objects("Themes", required: true))
                 {
-                    if (ReadTheme(themeReader, library, all) is { } theme)
+                    if (ReadTheme(themeReader, library, dress, all) is { } theme)
                         themes.Add(theme);
                     all.AddRange(themeReader.Errors);
                 }
@@ -86,7 +89,7 @@ public sealed class ThemeLibrary
         return library;
     }
 
-    private static LevelThemeDetails? ReadTheme(JsonFieldReader reader, ThemeLibrary library, List<string> errors)
+    private static LevelThemeDetails? ReadTheme(JsonFieldReader reader, ThemeLibrary library, ThemeDresser dress, List<string> errors)
     {
         var name = reader.String("Name", "", allowEmpty: false);
         var style = ReadEnum(reader, "Style", ThemeStyle.Circus);
@@ -103,7 +106,7 @@ public sealed class ThemeLibrary
         reader.RejectUnknown();
         if (reader.HasErrors || colors.Count == 0)
             return null;
-        var theme = ThemeArt.Build(name, style, background, library);
+        var theme = dress(name, style, background, library);
         theme.Colors.AddRange(colors);
         return theme;
     }

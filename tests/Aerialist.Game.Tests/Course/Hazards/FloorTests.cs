@@ -2,6 +2,7 @@ using System.Numerics;
 using Aerialist.Game.Core;
 using Aerialist.Game.Course;
 using Aerialist.Game.Course.Hazards;
+using Aerialist.Game.Scenes.Themes;
 using Aerialist.Game.World;
 using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Diagnostics;
@@ -170,7 +171,7 @@ public sealed class FloorTests : IDisposable
         {
             [ThemeStyle.Circus] = typeof(HardFloor), [ThemeStyle.Lagoon] = typeof(WaterFloor), [ThemeStyle.Skyline] = typeof(BuildingFloor),
         };
-        var library = ThemeLibrary.Load();
+        var library = GameThemes.Load();
         var seen = new HashSet<Type>();
         foreach (var style in Enum.GetValues<ThemeStyle>())
         {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Aerialist.Game.Core;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Game.Course.Hazards;
-using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Physics;
 using Aerialist.Platform.Runtime;
 using Xunit;

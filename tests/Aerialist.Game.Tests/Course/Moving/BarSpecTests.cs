@@ -1,9 +1,9 @@
 using System.Numerics;
 using Aerialist.Game.Athlete;
 using Aerialist.Game.Core;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Game.Course;
 using Aerialist.Game.Course.Moving;
-using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Physics;
 using Xunit;
 

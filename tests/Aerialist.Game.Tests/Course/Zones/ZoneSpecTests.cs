@@ -1,9 +1,10 @@
 using System.Numerics;
 using System.Reflection;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Game.Course;
 using Aerialist.Game.Course.Zones;
+using Aerialist.Game.Economy;
 using Aerialist.Game.World.Generation;
-using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Runtime;
 using Xunit;
@@ -57,9 +58,10 @@ public sealed class ZoneSpecTests
             ["finishPole"] = typeof(FinishPoleHandler), ["pool"] = typeof(FinishPoolHandler), ["finishLine"] = typeof(FinishHandler),
             ["finishArea"] = typeof(FinishAreaHandler), ["obstaclePlace"] = typeof(ObstacleGenerationHandler), ["gem"] = typeof(CourseGem),
         };
-        Assert.Equal(expected.Keys.Order(), ZoneElementKinds.All.Select(k => k.Type).Order());
+        LevelElementKind[] kinds = [.. ZoneElementKinds.All, .. GenerationElementKinds.All];
+        Assert.Equal(expected.Keys.Order(), kinds.Select(k => k.Type).Order());
 
-        foreach (var kind in ZoneElementKinds.All)
+        foreach (var kind in kinds)
         {
             var properties = kind.SpecType.GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.Name != "EqualityContract");
             Assert.All(properties, p => Assert.True(FileTypes.Contains(p.PropertyType) || p.PropertyType.IsEnum, $"{kind.Type}.{p.Name}"));

@@ -1,7 +1,12 @@
 using Aerialist.Game.Athlete.Looks;
 using Aerialist.Game.Economy.Skins;
+using System.Numerics;
 using Aerialist.Game.UI;
+using Aerialist.Platform.Input;
+using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
+using Aerialist.Platform.UI;
+using static Aerialist.Platform.Puppet.HumanoidBones;
 using Xunit;
 using ZelkGames;
 using ZelkGames.Popup;
@@ -33,6 +38,27 @@ public sealed class CharacterSelectionScreenTests : IDisposable
         Assert.Equal("BUY WITH GEMS", shop.titleHandler!.titleText!.Content);
         Assert.True(Buttons.buyGroup!.GameObject.ActiveSelf);
         Assert.False(Buttons.watchGroup!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_whole_athlete_stands_between_the_screens_title_and_its_shop_panel()
+    {
+        var shop = f.OpenShop();
+        f.Harness.Seconds(1.5);
+        var corners = new Vector3[4];
+        ((RectTransform)shop.shopTitleGroup!.GetChild(0)).GetWorldCorners(corners);
+        var titleBottom = corners[0].Y;
+        shop.shopGroup!.GetWorldCorners(corners);
+        var panelTop = corners[1].Y;
+        var camera = Camera.Main!;
+        var rig = f.Harness.Game.Character!.playerPuppet!;
+        foreach (var (bone, local) in new[] { (Head, new Vector3(0f, 0.14f, 0f)), (LeftHand, Vector3.Zero), (RightHand, Vector3.Zero),
+                     (LeftShin, new Vector3(0f, -0.4f, 0f)), (RightShin, new Vector3(0f, -0.4f, 0f)) })
+        {
+            var drawn = camera.WorldToScreenPoint(rig.FindMuscle(bone)!.Body.Transform.TransformPoint(local));
+            Assert.True(drawn.Y > panelTop && drawn.Y < titleBottom && drawn.X > 0f && drawn.X < TouchInput.ScreenSize.X,
+                $"{bone} drawn at {drawn}, between the panel's top at {panelTop} and the title's foot at {titleBottom}");
+        }
     }
 
     [Fact]

@@ -156,7 +156,7 @@ internal sealed class FramingProbe
             return ("the near rim of the pool", new Vector3(1f, pool.waterLevel, pool.Transform.Position.Z - water.Size.Z * 0.5f));
         if (Behaviour.FindObjectOfType<FinishBoxesHandler>() is { } pile)
             return ("the face of the box pile", pile.Transform.Position + new Vector3(0f, 2.5f, 0f));
-        if (LevelManager.Instance?.FinishPlatform is { } platform && platform.GetComponent<BoxCollider>() is { } block)
+        if (LevelManager.Instance?.FinishPlatform is { } platform && platform.Transform.GetComponent<BoxCollider>() is { } block)
             return ("the near edge of the finish platform", platform.Transform.Position + new Vector3(1f, 0f, -block.Size.Z * 0.5f));
         return ("no finish", Vector3.Zero);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerialist.Game.Course;
 using Aerialist.Game.Flow;
+using Aerialist.Game.Scenes;
 using Aerialist.Game.World;
 using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Diagnostics;

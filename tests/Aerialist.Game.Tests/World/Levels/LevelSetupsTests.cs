@@ -1,4 +1,5 @@
 using Aerialist.Game.Core;
+using Aerialist.Game.Scenes;
 using Aerialist.Game.World.Levels;
 using Aerialist.Platform.Diagnostics;
 using Xunit;

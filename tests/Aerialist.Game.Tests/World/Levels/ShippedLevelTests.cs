@@ -1,7 +1,7 @@
 using Aerialist.Game.Autoplay;
 using Aerialist.Game.Course;
 using Aerialist.Game.Flow;
-using Aerialist.Game.World.Levels;
+using Aerialist.Game.Scenes;
 using Aerialist.Platform.Hosting;
 using Xunit;
 

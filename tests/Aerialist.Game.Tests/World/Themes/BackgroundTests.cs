@@ -1,4 +1,5 @@
 using System.Numerics;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Rendering;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Aerialist.Game.Course;
-using Aerialist.Game.World.Themes;
+using Aerialist.Game.Scenes.Themes;
 using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
 using Xunit;
@@ -15,7 +15,7 @@ public sealed class RodVisualTests : IDisposable
     public void Dispose() => harness.Dispose();
 
     private static BarVisualHandler ThemeRod() =>
-        ThemeLibrary.Load().Setups[1].Themes[0].StationaryBarVisual!.Instantiate().GetComponent<BarVisualHandler>()!;
+        GameThemes.Load().Setups[1].Themes[0].StationaryBarVisual!.Instantiate().GetComponent<BarVisualHandler>()!;
 
     [Theory]
     [InlineData(90f, 1f, 0f, 0.2f, 0f)]

@@ -1,4 +1,5 @@
 using Aerialist.Game.Course;
+using Aerialist.Game.Scenes.Themes;
 using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Rendering;
@@ -11,7 +12,7 @@ namespace Aerialist.Game.Tests.World.Themes;
 public sealed class ThemeContentTests : IDisposable
 {
     private readonly GameHarness harness = new();
-    private readonly ThemeLibrary library = ThemeLibrary.Load();
+    private readonly ThemeLibrary library = GameThemes.Load();
 
     public void Dispose() => harness.Dispose();
 
@@ -90,7 +91,7 @@ public sealed class ThemeContentTests : IDisposable
     [InlineData("{", "not valid JSON")]
     public void A_bad_themes_file_names_the_file_and_the_field_and_leaves_the_theme_out(string json, string error)
     {
-        var parsed = ThemeLibrary.Parse(json, "themes.json", out var errors);
+        var parsed = ThemeLibrary.Parse(json, "themes.json", ThemeArt.Build, out var errors);
         Assert.Empty(parsed.Setups);
         Assert.Contains(errors, e => e.StartsWith("themes.json: ", StringComparison.Ordinal) && e.Contains(error, StringComparison.Ordinal));
     }
@@ -98,7 +99,7 @@ public sealed class ThemeContentTests : IDisposable
     [Fact]
     public void Each_load_makes_its_own_materials()
     {
-        var other = ThemeLibrary.Load();
+        var other = GameThemes.Load();
         Assert.NotSame(library.BarMaterial, other.BarMaterial);
         Assert.NotSame(library.Setups[0].Themes[0].StageMaterial, other.Setups[0].Themes[0].StageMaterial);
     }

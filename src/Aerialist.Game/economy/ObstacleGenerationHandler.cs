@@ -1,10 +1,11 @@
 using System.Numerics;
-using Aerialist.Game.Economy;
+using Aerialist.Game.Core;
+using Aerialist.Game.Core.Levels;
 using Aerialist.Platform.Diagnostics;
 using Aerialist.Platform.Runtime;
 using ZelkGames;
 
-namespace Aerialist.Game.World.Generation;
+namespace Aerialist.Game.Economy;
 
 /// <summary>
 /// A place in the course where the game may add a pickup: in a bonus level a gem shows here from the level's first
@@ -18,7 +19,7 @@ public sealed class ObstacleGenerationHandler : ZGBehaviour
     /// <summary>The hammer placed here; null when none was.</summary>
     public Hammer? hammer { get; private set; }
 
-    private static bool IsBonusLevel => LevelSegmentManager.Instance is { IsBonusLevel: true };
+    private static bool IsBonusLevel => LoadedInstance<ILevelSegment>.Find() is { IsBonusLevel: true };
 
     protected override void Start()
     {

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Aerialist.Game.Course;
 using Aerialist.Game.Course.Moving;
+using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
 
-namespace Aerialist.Game.World.Themes;
+namespace Aerialist.Game.Scenes.Themes;
 
 public static partial class ThemeArt
 {

@@ -1,6 +1,7 @@
 using Aerialist.Game.Core;
+using Aerialist.Game.World.Levels;
 
-namespace Aerialist.Game.World.Levels;
+namespace Aerialist.Game.Scenes;
 
 /// <summary>The game's levels: the shipped level files, read once per process when first asked for, or a library put in their place.</summary>
 public static class GameLevels

@@ -3,7 +3,7 @@ using Aerialist.Platform.Mathematics;
 using Aerialist.Platform.Runtime;
 using ZelkGames;
 
-namespace Aerialist.Game.World.Themes;
+namespace Aerialist.Game.Course;
 
 /// <summary>
 /// A rod that bends through a bone: a chain of segments (children, each a mesh one segment long along its +y)

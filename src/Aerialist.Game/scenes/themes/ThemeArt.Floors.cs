@@ -1,11 +1,12 @@
 using System.Numerics;
 using Aerialist.Game.Core;
 using Aerialist.Game.Course.Hazards;
+using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Physics;
 using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
 
-namespace Aerialist.Game.World.Themes;
+namespace Aerialist.Game.Scenes.Themes;
 
 public static partial class ThemeArt
 {

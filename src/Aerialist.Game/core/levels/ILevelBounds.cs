@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Aerialist.Game.World.Themes;
+namespace Aerialist.Game.Core.Levels;
 
 /// <summary>
 /// Where the level's course lies, as the level manager knows it. Backgrounds and sizers created under the level

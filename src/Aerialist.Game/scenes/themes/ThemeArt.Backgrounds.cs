@@ -1,8 +1,9 @@
 using System.Numerics;
+using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
 
-namespace Aerialist.Game.World.Themes;
+namespace Aerialist.Game.Scenes.Themes;
 
 public static partial class ThemeArt
 {

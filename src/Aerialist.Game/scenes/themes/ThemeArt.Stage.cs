@@ -1,9 +1,10 @@
 using System.Numerics;
 using Aerialist.Game.Course.Zones;
+using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
 
-namespace Aerialist.Game.World.Themes;
+namespace Aerialist.Game.Scenes.Themes;
 
 public static partial class ThemeArt
 {

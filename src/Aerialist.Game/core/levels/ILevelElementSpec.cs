@@ -1,4 +1,4 @@
-namespace Aerialist.Game.World.Levels;
+namespace Aerialist.Game.Core.Levels;
 
 /// <summary>
 /// The editor values of one course element as a level file gives them: a record whose properties are the element's

@@ -1,9 +1,11 @@
 using Aerialist.Game.Flow;
+using Aerialist.Game.Scenes.Themes;
+using Aerialist.Game.World.Levels;
 using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
 
-namespace Aerialist.Game.World.Levels;
+namespace Aerialist.Game.Scenes;
 
 /// <summary>
 /// Shows one level alone, the way a level author checks a course: the level's own scene dressed by the current
@@ -33,7 +35,7 @@ public static class LevelPreview
         new GameObject("SettingsManager").AddComponent<SettingsManager>();
         var managers = new GameObject("Managers");
         managers.AddComponent<EventDelegateManager>();
-        LevelLook.AddTo(managers, ThemeLibrary.Load());
+        LevelLook.AddTo(managers, GameThemes.Load());
         // The whole course is seen at once from far away; the play fog would wash it out.
         RenderSettings.FogEnabled = false;
 

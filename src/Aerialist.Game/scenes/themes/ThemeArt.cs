@@ -1,8 +1,9 @@
 using System.Numerics;
+using Aerialist.Game.World.Themes;
 using Aerialist.Platform.Rendering;
 using Aerialist.Platform.Runtime;
 
-namespace Aerialist.Game.World.Themes;
+namespace Aerialist.Game.Scenes.Themes;
 
 /// <summary>
 /// Dresses the built-in themes in generated meshes: for a style and a background kind it makes the theme's own

@@ -1,6 +1,6 @@
 using Aerialist.Platform.Runtime;
 
-namespace Aerialist.Game.World.Levels;
+namespace Aerialist.Game.Core.Levels;
 
 /// <summary>
 /// A kind of course element a level file can hold: the name its "type" field gives, the record of values its other
