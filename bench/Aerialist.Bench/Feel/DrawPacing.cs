@@ -5,6 +5,8 @@ namespace Aerialist.Bench.Feel;
 /// <summary>How fast a window shows its frames: a steady rate, or an irregular one drawn from a seeded generator.</summary>
 public sealed class DrawPacing
 {
+    private const double IrregularStall = 0.07;
+
     private readonly double steadySeconds;
     private readonly RandomService? irregular;
 
@@ -17,6 +19,18 @@ public sealed class DrawPacing
 
     /// <summary>"60", "40", "30" (shown frames a second) or "irregular".</summary>
     public string Name { get; }
+
+    /// <summary>The longest a shown frame lasts, in seconds.</summary>
+    public double LongestFrameSeconds => irregular is null ? steadySeconds : IrregularStall;
+
+    /// <summary>Shown frames a second, on average for the irregular pacing.</summary>
+    public double NominalFramesPerSecond => irregular is null ? 1d / steadySeconds : 45d;
+
+    /// <summary>
+    /// Moments between coarse trials of a release-window scan: the moments a coarse step hides are never longer
+    /// together than a miss a window bridges.
+    /// </summary>
+    public int Stride => (int)(BarWindows.BridgedMissSeconds / LongestFrameSeconds) + 1;
 
     public static readonly string[] Names = ["60", "40", "30", "irregular"];
 
@@ -33,6 +47,6 @@ public sealed class DrawPacing
     {
         if (irregular is null)
             return steadySeconds;
-        return irregular.Chance(0.05f) ? irregular.Range(0.04f, 0.07f) : irregular.Range(1f / 90f, 1f / 24f);
+        return irregular.Chance(0.05f) ? irregular.Range(0.04f, (float)IrregularStall) : irregular.Range(1f / 90f, 1f / 24f);
     }
 }

@@ -10,8 +10,8 @@ using Aerialist.Platform.Storage;
 namespace Aerialist.Bench.Feel;
 
 /// <summary>
-/// One headless game on one shipped level, where the default catalogue first plays it, with the careful bot at the
-/// controls and shown frames at a pacing. It counts the catches as they happen; every session of one level and
+/// One headless game on one shipped level, after a given count of completed levels (by default where the default
+/// catalogue first plays it), with the careful bot at the controls and shown frames at a pacing. It counts the catches as they happen; every session of one level and
 /// pacing replays the same run until someone else takes the finger.
 /// </summary>
 public sealed class LevelSession : IDisposable
@@ -19,12 +19,12 @@ public sealed class LevelSession : IDisposable
     private readonly List<BarTargetHandler> rods = new(64);
     private BarTargetHandler? lastHeld;
 
-    public LevelSession(int id, DrawPacing pacing)
+    public LevelSession(int id, DrawPacing pacing, int? levelsCompleted = null, ulong seed = 1)
     {
         Preferences.Store = new MemoryPreferencesStore();
-        Host = new HeadlessHost(new HeadlessHostOptions { Seed = 1, RethrowExceptions = false });
+        Host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, RethrowExceptions = false });
         GameBoot.Configure();
-        Bot = LevelTrial.Begin(id, 1);
+        Bot = LevelTrial.Begin(id, seed, levelsCompleted);
         Frames = new ShownFrames(Host, pacing);
     }
 
@@ -57,6 +57,14 @@ public sealed class LevelSession : IDisposable
         if (held is not null && !ReferenceEquals(held, lastHeld))
             Catches.Add(RodIndex(held));
         lastHeld = held;
+    }
+
+    /// <summary>The rod at <paramref name="index"/> in the order the scene lists them.</summary>
+    public BarTargetHandler Rod(int index)
+    {
+        if (rods.Count == 0)
+            EngineObject.FindObjectsOfType(rods);
+        return rods[index];
     }
 
     public int RodIndex(BarTargetHandler rod)

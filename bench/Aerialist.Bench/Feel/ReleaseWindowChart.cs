@@ -2,7 +2,10 @@ using ScottPlot;
 
 namespace Aerialist.Bench.Feel;
 
-/// <summary>The chart of the release windows: one bar per course bar across the catalogue, coloured against the figures a player needs.</summary>
+/// <summary>
+/// The chart of the release windows: one column per course bar across the catalogue (the narrowest window of its
+/// swings), grouped by level number, coloured against the figures a player needs.
+/// </summary>
 public static class ReleaseWindowChart
 {
     public static void Write(string path, IReadOnlyList<ReleaseWindowRow> rows, string pacing)
@@ -10,31 +13,35 @@ public static class ReleaseWindowChart
         var plot = new Plot();
         var bars = new List<Bar>(rows.Count);
         var ticks = new List<Tick>();
-        var lastNumber = -1;
+        var lastPlace = (-1, -1);
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
             var value = double.IsNaN(row.NarrowestMs) ? 0 : row.NarrowestMs;
-            var need = row.Number <= 10 ? 250 : 180;
-            var colour = double.IsNaN(row.NarrowestMs) || value < 180 ? Colors.Red : value < need ? Colors.Orange : row.Bonus ? Colors.SteelBlue : Colors.SeaGreen;
+            var need = row.Number <= ReleaseWindowRun.EarlyLevels ? ReleaseWindowRun.EarlyLevelsMs : ReleaseWindowRun.EveryLevelMs;
+            var colour = double.IsNaN(row.NarrowestMs) || value < ReleaseWindowRun.EveryLevelMs ? Colors.Red
+                : value < need ? Colors.Orange
+                : row.Bonus ? Colors.SteelBlue
+                : Colors.SeaGreen;
             bars.Add(new Bar { Position = i, Value = value, FillColor = colour, LineWidth = 0 });
-            if (row.Number != lastNumber)
+            if ((row.Number, row.Id) != lastPlace)
             {
-                ticks.Add(new Tick(i, row.Bonus ? $"{row.Number}b" : row.Number.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-                lastNumber = row.Number;
+                var label = row.Number.ToString(System.Globalization.CultureInfo.InvariantCulture) + (row.Bonus ? "b" : "") + (row.Setup == "Alternate" ? "a" : "");
+                ticks.Add(new Tick(i, label));
+                lastPlace = (row.Number, row.Id);
             }
         }
         plot.Add.Bars(bars);
-        var levelsOneToTen = rows.Count(r => r.Number <= 10);
-        var high = plot.Add.HorizontalLine(250, 1, Colors.DarkOrange, LinePattern.Dashed);
+        var levelsOneToTen = rows.Count(r => r.Number <= ReleaseWindowRun.EarlyLevels);
+        var high = plot.Add.HorizontalLine(ReleaseWindowRun.EarlyLevelsMs, 1, Colors.DarkOrange, LinePattern.Dashed);
         high.LegendText = "250 ms (levels 1–10)";
-        var low = plot.Add.HorizontalLine(180, 1, Colors.DarkRed, LinePattern.Dashed);
+        var low = plot.Add.HorizontalLine(ReleaseWindowRun.EveryLevelMs, 1, Colors.DarkRed, LinePattern.Dashed);
         low.LegendText = "180 ms (every level)";
         if (levelsOneToTen > 0 && levelsOneToTen < rows.Count)
             plot.Add.VerticalLine(levelsOneToTen - 0.5, 1, Colors.Gray, LinePattern.Dotted);
         plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks.ToArray());
-        plot.Axes.Bottom.Label.Text = "bar of the course, grouped by level number (b: bonus level)";
-        plot.Axes.Left.Label.Text = "narrowest release window per swing (wall ms)";
+        plot.Axes.Bottom.Label.Text = "bar of the course, grouped by level number (b: bonus level, a: where only the Alternate setup plays it)";
+        plot.Axes.Left.Label.Text = "narrowest window of its swings (wall ms)";
         plot.Title($"Release windows per bar, {pacing} shown frames/s (green met, orange < 250 on levels 1–10, red < 180, blue bonus)");
         plot.Axes.SetLimitsY(0, Math.Max(600, rows.Count == 0 ? 0 : rows.Max(r => double.IsNaN(r.NarrowestMs) ? 0 : r.NarrowestMs) * 1.1));
         plot.ShowLegend(Alignment.UpperRight);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Aerialist.Game.Core;
+using Aerialist.Game.Flow;
 using Aerialist.Platform.Animation;
 using Aerialist.Platform.Physics;
 using Aerialist.Platform.Puppet;
@@ -58,6 +59,10 @@ public static class AthleteBuilder
         pose.playerObjectRoot = figure.Root.Transform;
         pose.playerAnimRoot = figure.TargetRoot;
         pose.cameraFollowPoint = follow;
+        var settings = SettingsManager.Settings;
+        pose.minimumHoldingSpeed = settings.MinimumHoldingSpeed;
+        pose.maximumHoldingSpeed = settings.MaximumHoldingSpeed;
+        pose.maximumReverseHoldingSpeed = settings.MaximumReverseHoldingSpeed;
 
         controller.AddComponent<AthletePlaneKeeper>().Athlete = pose;
         AthletePresentation.Dress(figure, description, controller);

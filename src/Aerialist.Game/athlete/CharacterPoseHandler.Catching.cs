@@ -19,8 +19,6 @@ public partial class CharacterPoseHandler
     /// <summary>Radius around a launch point in which the reach assist looks for targets.</summary>
     public const float AssistSearchRadius = 17f;
 
-    private const int CatchPushSteps = 10;
-
     private readonly List<AimableTarget> nearTargets = new(16);
     private readonly List<AimResult> keptResults = new(16);
 
@@ -41,7 +39,8 @@ public partial class CharacterPoseHandler
         ZelkHapticManager.Haptic(HapticTypes.LightImpact);
         if (isCharacterJumpSequenceFinished && playerSpine is not null)
         {
-            var push = SwingTangent(bar.Transform.Position - playerSpine.Transform.Position) * MathF.Max(BodyVelocity.Length(), 10f);
+            var push = SwingTangent(bar.Transform.Position - playerSpine.Transform.Position) *
+                       MathF.Max(BodyVelocity.Length(), SettingsManager.Settings.CatchPushMinimumSpeed);
             SetBodyVelocity(push);
             StartRoutine(AttachVelocityModifierRoutine(bar));
         }
@@ -64,15 +63,16 @@ public partial class CharacterPoseHandler
         PlayCatchEffect(bar);
     }
 
-    /// <summary>The catch push: ten physics steps that send the root and the spine along the swing's tangent.</summary>
+    /// <summary>The catch push: for the settings' number of physics steps the root and the spine are sent along the swing's tangent.</summary>
     public IEnumerator AttachVelocityModifierRoutine(BarTargetHandler bar)
     {
-        for (var i = 0; i < CatchPushSteps; i++)
+        var settings = SettingsManager.Settings;
+        for (var i = 0; i < settings.CatchPushSteps; i++)
         {
             if (playerSpine is not null && playerRoot is not null)
             {
                 var d = Direction(bar.Transform.Position - playerSpine.Transform.Position);
-                var velocity = SwingTangent(d) * Math.Clamp(BodyVelocity.Length(), 10f, 20f);
+                var velocity = SwingTangent(d) * Math.Clamp(BodyVelocity.Length(), settings.CatchPushMinimumSpeed, settings.CatchPushMaximumSpeed);
                 playerRoot.Velocity = velocity;
                 playerSpine.Velocity = velocity;
             }

@@ -8,7 +8,7 @@ namespace Aerialist.Game.Autoplay;
 /// <summary>The bot on a bar: when to let go for the next target, the slip, and the way off the last bar.</summary>
 public sealed partial class AutoplayBot
 {
-    /// <summary>Holds to pump, and lets go when a launch now would be carried to the next bar.</summary>
+    /// <summary>Holds to pump, and lets go when a launch now would be carried on along the course.</summary>
     private void PlayHanging(CharacterPoseHandler athlete, BarTargetHandler held)
     {
         var next = NextTarget(held.Transform.Position);
@@ -25,12 +25,12 @@ public sealed partial class AutoplayBot
         var lead = Time.DeltaTime + releaseJitter;
         var velocity = athlete.BodyVelocity;
         var centre = athlete.CenterOfMass + velocity * lead;
-        var launch = next.VelocityToReach(velocity, centre);
+        var launch = LaunchAhead(athlete, held.Transform.Position, velocity, centre);
         var forward = velocity.Z > 1f && velocity.Y > -1f;
         if (launch is { } proposed && !IsComfortable(velocity, proposed.NewVelocity))
             launch = null;
         var impatient = Time.ScaledTimeAsDouble - hangingSince > PatienceSeconds && velocity.Z > 1f && velocity.Y > 0f;
-        var ready = launch is { } mine && forward && IsBestTarget(athlete, next, velocity, centre, mine);
+        var ready = launch is not null && forward;
         if (ready && !wasReady && momentsToLetPass > 0)
         {
             momentsToLetPass--;
@@ -51,12 +51,14 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>
-    /// Lets go (after a grip) when the swing is not carrying the athlete forward: it drops short of the next bar. A
-    /// slip lasts for the rest of the attempt, or until a revival: any bar the athlete still comes to is let go of the same way.
+    /// Lets go (after a grip) when the swing carries the athlete neither forward nor up, dropping behind the bar: no
+    /// target can be reached from there and it falls short of the next bar. A slip lasts for the rest of the attempt,
+    /// or until a revival: any bar the athlete still comes to is let go of the same way.
     /// </summary>
     private void Slip(CharacterPoseHandler athlete)
     {
-        if (finger.IsDown() && athlete.BodyVelocity.Z < 0.5f)
+        var velocity = athlete.BodyVelocity;
+        if (finger.IsDown() && velocity.Z < 0.5f && velocity.Y < -2f)
         {
             Lift();
             slipping = true;
@@ -87,22 +89,36 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>
-    /// The reach assist takes the proposal that changes the launch least; the bot only lets go when the next bar wins
-    /// by a clear margin, since the launch it gets a frame later is a little different.
+    /// The launch the reach assist would give now when it takes the athlete on along the course: its choice (the
+    /// proposal that changes the launch least) is a target ahead of <paramref name="from"/>, the next one or one
+    /// further on, and beats every target that is not ahead by a clear margin, since the launch the bot gets a frame
+    /// later is a little different. Null otherwise.
     /// </summary>
-    private static bool IsBestTarget(CharacterPoseHandler athlete, AimableTarget next, Vector3 velocity, Vector3 centre, AimResult mine)
+    private static AimResult? LaunchAhead(CharacterPoseHandler athlete, Vector3 from, Vector3 velocity, Vector3 centre)
     {
-        var myScore = CharacterPoseHandler.AssistScore(velocity, mine, centre) * ClearMargin;
+        AimResult? ahead = null;
+        var aheadScore = float.PositiveInfinity;
+        var otherScore = float.PositiveInfinity;
         var near = athlete.FindNearBars(centre, false);
         for (var i = 0; i < near.Count; i++)
         {
-            var other = near[i];
-            if (ReferenceEquals(other, next))
+            if (near[i].VelocityToReach(velocity, centre) is not { } proposal)
                 continue;
-            if (other.VelocityToReach(velocity, centre) is { } proposal && CharacterPoseHandler.AssistScore(velocity, proposal, centre) < myScore)
-                return false;
+            var score = CharacterPoseHandler.AssistScore(velocity, proposal, centre);
+            if (near[i].Transform.Position.Z > from.Z + 0.5f)
+            {
+                if (score < aheadScore)
+                {
+                    aheadScore = score;
+                    ahead = proposal;
+                }
+            }
+            else
+            {
+                otherScore = MathF.Min(otherScore, score);
+            }
         }
-        return true;
+        return aheadScore * ClearMargin < otherScore ? ahead : null;
     }
 
     /// <summary>The aim target ahead of <paramref name="from"/> along the course that is nearest to it.</summary>

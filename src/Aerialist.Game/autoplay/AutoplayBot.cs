@@ -39,7 +39,7 @@ public sealed partial class AutoplayBot : Behaviour
     /// <summary>Seconds on one bar after which the bot lets go on the next forward upswing, whatever the aim.</summary>
     public const float PatienceSeconds = 8f;
 
-    /// <summary>How much better the next bar's score must be than any other target's before the bot lets go.</summary>
+    /// <summary>How much better the score of the target ahead must be than that of any target not ahead before the bot lets go.</summary>
     public const float ClearMargin = 3f;
 
     /// <summary>Real seconds the bot looks at the second-chance offer before letting it go.</summary>

@@ -20,26 +20,28 @@ public static class LevelTrial
 
     /// <summary>
     /// Boots the game in <paramref name="host"/> (configured, with an empty profile in place) on level
-    /// <paramref name="id"/> alone and lets a bot seeded from <paramref name="seed"/> make one attempt; null when the
+    /// <paramref name="id"/> alone and lets a bot seeded from <paramref name="seed"/> make one attempt, where the
+    /// default catalogue first plays it or after <paramref name="levelsCompleted"/> completed levels; null when the
     /// attempt did not end within <see cref="FrameLimit"/> frames.
     /// </summary>
-    public static AttemptRecord? Play(GameHost host, int id, ulong seed)
+    public static AttemptRecord? Play(GameHost host, int id, ulong seed, int? levelsCompleted = null)
     {
-        var bot = Begin(id, seed);
+        var bot = Begin(id, seed, levelsCompleted);
         return host.RunUntil(() => bot.IsDone, FrameLimit) ? bot.Attempts[0] : null;
     }
 
     /// <summary>
     /// Boots the game (configured, with an empty profile in place) on level <paramref name="id"/> alone, where the
-    /// default catalogue first plays it, and puts in a bot seeded from <paramref name="seed"/> for one attempt; the
-    /// caller runs the frames.
+    /// default catalogue first plays it or after <paramref name="levelsCompleted"/> completed levels (the reach assist
+    /// narrows with that count), and puts in a bot seeded from <paramref name="seed"/> for one attempt; the caller
+    /// runs the frames.
     /// </summary>
-    public static AutoplayBot Begin(int id, ulong seed)
+    public static AutoplayBot Begin(int id, ulong seed, int? levelsCompleted = null)
     {
         GameLevels.Override = null;
         var setups = GameLevels.Shipped.Setups;
         var setup = setups[Math.Clamp(ZaduVodazavod.RemoteConfig.LevelSetupIndex, 0, setups.Count - 1)];
-        Preferences.SetInt("CurrentLevel", setup.FirstPlayOf(id, SettingsManager.Settings.LevelsPerBonus) ?? 1);
+        Preferences.SetInt("CurrentLevel", levelsCompleted ?? setup.FirstPlayOf(id, SettingsManager.Settings.LevelsPerBonus) ?? 1);
         var field = new SceneField(LevelScenes.SceneName(id), id);
         GameSceneBuilder.LevelSetupOverride = new LevelSetup("Level " + id, [field], [field]);
         GameBoot.Start();

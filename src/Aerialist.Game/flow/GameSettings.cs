@@ -24,6 +24,24 @@ public sealed class GameSettings
 
     public float CharacterArmMuscleWeightModifyStrength { get; internal set; } = 1f;
 
+    /// <summary>Physics steps over which a catch pushes the athlete along the swing.</summary>
+    public int CatchPushSteps { get; internal set; } = 10;
+
+    /// <summary>Least speed of the catch push, in units per second: a slow catch is sped up to it.</summary>
+    public float CatchPushMinimumSpeed { get; internal set; } = 10f;
+
+    /// <summary>Greatest speed of the catch push, in units per second.</summary>
+    public float CatchPushMaximumSpeed { get; internal set; } = 20f;
+
+    /// <summary>Least speed of every body while the athlete swings forward below the bar, in units per second.</summary>
+    public float MinimumHoldingSpeed { get; internal set; } = 5f;
+
+    /// <summary>Greatest speed of every body while the athlete hangs, in units per second.</summary>
+    public float MaximumHoldingSpeed { get; internal set; } = 20f;
+
+    /// <summary>Greatest speed of every body while the athlete swings backward below the bar, in units per second.</summary>
+    public float MaximumReverseHoldingSpeed { get; internal set; } = 15f;
+
     /// <summary>Level index at which the reach assist reaches its narrowest thresholds.</summary>
     public int MaxDifficultyLevel { get; internal set; } = 50;
 

@@ -34,6 +34,12 @@ public static class GameSettingsLoader
             CharacterMagnetAttractStrength = r.Float(nameof(d.CharacterMagnetAttractStrength), d.CharacterMagnetAttractStrength, 0f, 1000f),
             CharacterArmMuscleWeightModifyStrength = r.Float(nameof(d.CharacterArmMuscleWeightModifyStrength),
                 d.CharacterArmMuscleWeightModifyStrength, 0f, 1000f),
+            CatchPushSteps = r.Int(nameof(d.CatchPushSteps), d.CatchPushSteps, 0, 1000),
+            CatchPushMinimumSpeed = r.Float(nameof(d.CatchPushMinimumSpeed), d.CatchPushMinimumSpeed, 0f, 1000f),
+            CatchPushMaximumSpeed = r.Float(nameof(d.CatchPushMaximumSpeed), d.CatchPushMaximumSpeed, 0f, 1000f),
+            MinimumHoldingSpeed = r.Float(nameof(d.MinimumHoldingSpeed), d.MinimumHoldingSpeed, 0f, 1000f),
+            MaximumHoldingSpeed = r.Float(nameof(d.MaximumHoldingSpeed), d.MaximumHoldingSpeed, 0.01f, 1000f),
+            MaximumReverseHoldingSpeed = r.Float(nameof(d.MaximumReverseHoldingSpeed), d.MaximumReverseHoldingSpeed, 0f, 1000f),
             MaxDifficultyLevel = r.Int(nameof(d.MaxDifficultyLevel), d.MaxDifficultyLevel, 1, 100_000),
             HelpingHandMinYThreshold = r.Float(nameof(d.HelpingHandMinYThreshold), d.HelpingHandMinYThreshold, 0f, 1000f),
             HelpingHandMaxYThreshold = r.Float(nameof(d.HelpingHandMaxYThreshold), d.HelpingHandMaxYThreshold, 0f, 1000f),
@@ -60,6 +66,8 @@ public static class GameSettingsLoader
             r.AddError(nameof(d.HelpingHandMinYThreshold), "must not exceed HelpingHandMaxYThreshold");
         if (s.HelpingHandMinXThreshold > s.HelpingHandMaxXThreshold)
             r.AddError(nameof(d.HelpingHandMinXThreshold), "must not exceed HelpingHandMaxXThreshold");
+        if (s.CatchPushMinimumSpeed > s.CatchPushMaximumSpeed)
+            r.AddError(nameof(d.CatchPushMinimumSpeed), "must not exceed CatchPushMaximumSpeed");
         r.RejectUnknown();
         errors = r.Errors;
         return s;

@@ -24,17 +24,19 @@ public sealed class TutorialTests : IDisposable
     public void The_prompts_teach_holding_a_refused_release_letting_go_on_the_green_and_reaching_in_order()
     {
         fixture.PlayToFirstCatch();
+        var caught = Time.ScaledTime;
         Assert.Equal(TutorialUIState.TapAndHold, fixture.Overlay.currentState);
 
         fixture.Hold();
         fixture.Frames(2);
         Assert.Equal(TutorialUIState.Release, fixture.Overlay.currentState);
 
-        // Lifted while the guide is red: the athlete stays on the bar and the finger counts for nothing for a second.
+        // Lifted while the guide is red, once the release lock is over: the athlete stays on the bar and the finger
+        // counts for nothing for a second.
         fixture.Require(() => !Guide.IsRightSide && !TutorialGuideLook.IsInBand(Angle) && fixture.Athlete.IsCharacterJumpSequenceFinished,
             600, "The guide never showed red.");
-        fixture.Seconds(0.8);
-        fixture.Require(() => !Guide.IsRightSide, 600, "The guide never showed red again.");
+        fixture.Require(() => !Guide.IsRightSide && (Time.ScaledTime - caught) * 1000f > CharacterPoseHandler.ReleaseLockMilliseconds + 100f,
+            600, "The guide never showed red after the release lock.");
         var bar = fixture.Hands.Bar;
         fixture.Lift();
         fixture.Frames(2);

@@ -28,6 +28,8 @@ public sealed class GameSettingsTests
     [InlineData("{\"ReadyColor\": {\"r\": 2}}", "field 'ReadyColor.r'")]
     [InlineData("{\"LevelsPerBonuss\": 4}", "field 'LevelsPerBonuss' is not a known field")]
     [InlineData("{\"HelpingHandMinXThreshold\": 9}", "field 'HelpingHandMinXThreshold' must not exceed")]
+    [InlineData("{\"CatchPushMinimumSpeed\": 30}", "field 'CatchPushMinimumSpeed' must not exceed CatchPushMaximumSpeed")]
+    [InlineData("{\"MaximumHoldingSpeed\": 0}", "field 'MaximumHoldingSpeed'")]
     [InlineData("{\"ITunesURL\": \"  \"}", "field 'ITunesURL' must not be empty")]
     [InlineData("{ not json", "not valid JSON")]
     [InlineData("[1, 2]", "the document must be a JSON object")]

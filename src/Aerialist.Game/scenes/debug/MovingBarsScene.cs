@@ -31,7 +31,7 @@ public static class MovingBarsScene
 
     public static readonly RegularBarSpec MiddleBar = new() { Position = new Vector3(0f, 12.4f, 21.5f) };
 
-    public static readonly FlywheelBarSpec Flywheel = new() { Position = new Vector3(0f, 12.2f, 25f), Radius = 2f, AnimTime = 4f };
+    public static readonly FlywheelBarSpec Flywheel = new() { Position = new Vector3(0f, 12.2f, 25f), Radius = 2f, AnimTime = 8f };
 
     public static readonly SlingRopeBarSpec RopeBar = new() { Position = new Vector3(0f, 15.5f, 35f), RopeLength = 3f };
 

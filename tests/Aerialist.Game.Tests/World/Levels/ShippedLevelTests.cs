@@ -1,5 +1,6 @@
 using Aerialist.Game.Autoplay;
 using Aerialist.Game.Course;
+using Aerialist.Game.Flow;
 using Aerialist.Game.Scenes;
 using Aerialist.Platform.Hosting;
 using Xunit;
@@ -12,6 +13,9 @@ public sealed class ShippedLevelTests
     private const int Attempts = 3;
 
     public static TheoryData<int> LevelIds => new(GameLevels.Shipped.Levels.Select(l => l.Id));
+
+    /// <summary>The levels that are played again once the catalogue is through, where the reach assist is at its weakest.</summary>
+    public static TheoryData<int> RepeatableLevelIds => new(GameLevels.Shipped.Levels.Where(l => l.CanRepeat).Select(l => l.Id));
 
     [Fact]
     public void Every_level_file_and_both_setups_load_with_thirty_levels_and_six_bonus_levels_in_the_default_setup()
@@ -59,10 +63,25 @@ public sealed class ShippedLevelTests
         Assert.Fail($"level {id}: {string.Join("; ", outcomes)}");
     }
 
-    /// <summary>One attempt by the bot at level <paramref name="id"/> in a fresh game seeded with <paramref name="seed"/>.</summary>
-    private static AttemptRecord Play(int id, ulong seed)
+    [Theory]
+    [MemberData(nameof(RepeatableLevelIds))]
+    public void A_repeatable_level_is_finished_within_three_seeded_attempts_at_the_weakest_reach_assist(int id)
+    {
+        var outcomes = new List<AttemptRecord>();
+        for (var seed = 1UL; seed <= Attempts; seed++)
+        {
+            var attempt = Play(id, seed, SettingsManager.Settings.MaxDifficultyLevel);
+            outcomes.Add(attempt);
+            if (attempt.Completed)
+                return;
+        }
+        Assert.Fail($"level {id} after {SettingsManager.Settings.MaxDifficultyLevel} levels: {string.Join("; ", outcomes)}");
+    }
+
+    /// <summary>One attempt by the bot at level <paramref name="id"/> in a fresh game seeded with <paramref name="seed"/>, where the catalogue first plays it or after <paramref name="levelsCompleted"/> levels.</summary>
+    private static AttemptRecord Play(int id, ulong seed, int? levelsCompleted = null)
     {
         using var harness = new GameHarness(options: new HeadlessHostOptions { Seed = seed });
-        return LevelTrial.Play(harness.Host, id, seed) ?? throw new Xunit.Sdk.XunitException($"level {id}: the attempt did not end");
+        return LevelTrial.Play(harness.Host, id, seed, levelsCompleted) ?? throw new Xunit.Sdk.XunitException($"level {id}: the attempt did not end");
     }
 }
