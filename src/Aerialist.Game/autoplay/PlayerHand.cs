@@ -32,6 +32,12 @@ public sealed class PlayerHand
     /// <summary>Distance (world units, as drawn) from the next bar at which the player reaches for it in the air.</summary>
     public const float ReachDistance = 2.6f;
 
+    /// <summary>
+    /// Distance (world units, as drawn) from the bar under which the body's angle about it says nothing about the swing:
+    /// a body pressed to the bar in a tight hang shows no swing to a person, however its few centimetres of offset turn.
+    /// </summary>
+    public const float ReadableRadius = 0.35f;
+
     /// <summary>Seconds after a lift that left the athlete on the bar (refused, too soon) before the player holds again.</summary>
     public const float RefusedLiftSeconds = 0.3f;
 
@@ -87,11 +93,19 @@ public sealed class PlayerHand
     public bool OnBar(Vector3 body, Vector3 bar, double now, float frameSeconds)
     {
         var offset = body - bar;
-        previousAngle = angle;
-        angle = MathF.Atan2(offset.Y, offset.Z) * (180f / MathF.PI);
-        seen++;
-        if (seen >= 2)
-            TrackSwingHeight();
+        if (offset.Length() < ReadableRadius)
+        {
+            seen = 0;
+            peakInFront = -180f;
+        }
+        else
+        {
+            previousAngle = angle;
+            angle = MathF.Atan2(offset.Y, offset.Z) * (180f / MathF.PI);
+            seen++;
+            if (seen >= 2)
+                TrackSwingHeight();
+        }
         if (releaseDecided && !IsDown && double.IsPositiveInfinity(pendingAt) && now - liftedAt > RefusedLiftSeconds)
             releaseDecided = false;
         if (!releaseDecided && !WantsDown)

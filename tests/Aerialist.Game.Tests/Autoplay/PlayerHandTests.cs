@@ -61,4 +61,37 @@ public sealed class PlayerHandTests
         Assert.All(errors, e => Assert.InRange(e, -(PlayerHand.ReactionSpread + PlayerHand.TimingNoise) - 2 * Frame, PlayerHand.ReactionSpread + PlayerHand.TimingNoise + 2 * Frame));
         Assert.True(errors.Max() - errors.Min() > 0.05, $"the releases should spread like a person's, not land on one frame: {errors.Min():F3}..{errors.Max():F3}");
     }
+
+    /// <summary>
+    /// A catch that ends pressed to the bar, the body's small offset turning up to 45° in front of it, then a swing too
+    /// low to reach anything: what is drawn shows no big swing, so the finger holds on until its patience runs out.
+    /// </summary>
+    [Fact]
+    public void A_body_pressed_to_the_bar_is_not_read_as_a_big_swing()
+    {
+        const double hug = 1.0;
+        static Vector3 Drawn(double t)
+        {
+            if (t < hug)
+            {
+                var tilt = 45f * MathF.Sin(MathF.PI * (float)(t / hug)) * MathF.PI / 180f;
+                return Bar + 0.15f * new Vector3(0f, MathF.Sin(tilt), MathF.Cos(tilt));
+            }
+            var angle = (-90f + 30f * MathF.Sin(2f * MathF.PI * (float)(t - hug) / Period)) * MathF.PI / 180f;
+            return Bar + 0.9f * new Vector3(0f, MathF.Sin(angle), MathF.Cos(angle));
+        }
+        for (var seed = 1UL; seed <= 10; seed++)
+        {
+            var hand = new PlayerHand(new RandomService(seed));
+            hand.Caught(0);
+            var pressed = false;
+            for (var t = 0.0; t < PlayerHand.Patience - 0.2; t += Frame)
+            {
+                var down = hand.OnBar(Drawn(t), Bar, t, Frame);
+                pressed |= down;
+                Assert.False(pressed && !down, $"seed {seed}: let go at {t:F2} s on a swing that never rose past {-90f + 30f}°");
+            }
+            Assert.True(pressed);
+        }
+    }
 }
