@@ -29,6 +29,15 @@ public sealed class PuppetRig : Behaviour, IPhysicsStepHook
     /// <summary>Consecutive steps a joint may stay beyond <see cref="SeparationTolerance"/> before the pose is restored.</summary>
     public const int BlowUpSteps = 3;
 
+    /// <summary>
+    /// Restores in a row (fewer than <see cref="SettledSteps"/> whole steps between them) after which the last good pose
+    /// is restored at rest: its own motion is what keeps tearing it apart.
+    /// </summary>
+    public const int RestoresBeforeRest = 3;
+
+    /// <summary>Whole steps after which a puppet counts as holding together again.</summary>
+    public const int SettledSteps = 30;
+
     private readonly List<Muscle> muscles = new(16);
     private readonly Dictionary<string, List<Muscle>> groups = new(StringComparer.Ordinal);
     private PhysicsWorld? world;
@@ -36,6 +45,8 @@ public sealed class PuppetRig : Behaviour, IPhysicsStepHook
     private bool reported;
     private bool hasSnapshot;
     private int stretchedSteps;
+    private int restoresInARow;
+    private int wholeSteps;
     private float totalMass;
 
     /// <summary>Overall strength of the muscles, 0 (limp) to 1. Default 1.</summary>
@@ -274,6 +285,8 @@ public sealed class PuppetRig : Behaviour, IPhysicsStepHook
             return;
         }
         stretchedSteps = 0;
+        if (++wholeSteps >= SettledSteps)
+            restoresInARow = 0;
         for (var i = 0; i < muscles.Count; i++)
             muscles[i].Snapshot = BodyState.Capture(muscles[i].Body.Native!);
         hasSnapshot = true;
@@ -360,7 +373,8 @@ public sealed class PuppetRig : Behaviour, IPhysicsStepHook
     }
 
     /// <summary>
-    /// Puts every body back into the last good state; <paramref name="separation"/> is NaN when a value was not finite.
+    /// Puts every body back into the last good state, at rest once restores follow each other without the puppet
+    /// settling in between; <paramref name="separation"/> is NaN when a value was not finite.
     /// A fully pinned puppet goes onto its animated pose, at rest, instead: its pins would drag the last good pose
     /// apart again whenever the animation passes where the bodies cannot follow (into a floor), while the animated
     /// pose always holds the joints together and is where the pins want the bodies.
@@ -369,6 +383,8 @@ public sealed class PuppetRig : Behaviour, IPhysicsStepHook
     {
         Restores++;
         stretchedSteps = 0;
+        wholeSteps = 0;
+        restoresInARow++;
         var pinned = IsFullyPinned;
         if (!reported)
         {
@@ -385,8 +401,17 @@ public sealed class PuppetRig : Behaviour, IPhysicsStepHook
         }
         if (!hasSnapshot)
             return;
+        var atRest = restoresInARow >= RestoresBeforeRest;
         for (var i = 0; i < muscles.Count; i++)
-            muscles[i].Body.RestoreState(muscles[i].Snapshot);
+        {
+            var body = muscles[i].Body;
+            body.RestoreState(muscles[i].Snapshot);
+            if (atRest)
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
+        }
     }
 
     /// <summary>True when every body is pulled onto its target with full weight, each step ending on the animated pose.</summary>

@@ -140,6 +140,24 @@ public sealed class PuppetRigTests : IDisposable
     }
 
     [Theory]
+    [InlineData(20f)]
+    [InlineData(40f)]
+    [InlineData(80f)]
+    public void A_figure_whose_own_motion_keeps_tearing_it_apart_is_put_at_rest_in_its_last_good_pose(float speed)
+    {
+        var hang = new HangingFigure();
+        host.RunFrames(50);
+        foreach (var body in hang.Bodies)
+            body.Velocity = new Vector3(0f, speed, speed);
+        host.RunFrames(300);
+
+        Assert.True(hang.AllFinite);
+        Assert.InRange(hang.Rig.Restores, 0, PuppetRig.RestoresBeforeRest + 1);
+        Assert.True(hang.Rig.JointSeparation < hang.Rig.SeparationTolerance, $"joints still {hang.Rig.JointSeparation} apart");
+        Assert.True(hang.WorstGrip < 0.05f, $"the grip is {hang.WorstGrip} apart");
+    }
+
+    [Theory]
     [InlineData("not finite")]
     [InlineData("torn apart")]
     public void A_step_that_breaks_the_figure_is_undone_and_logged_once(string breakage)
