@@ -111,6 +111,12 @@ public static class GameRunner
                 Console.Error.WriteLine($"aerialist: {exception.Message}");
                 return 1;
             }
+            if (options is { ScreenshotPath: { } shot, ScreenshotEvery: null } && host is WindowHost && !File.Exists(shot))
+            {
+                var asked = ScreenshotFrame(options, preview);
+                Console.Error.WriteLine($"aerialist: the run ended at frame {host.FramesRun}, and frame {asked} was not saved to {shot}");
+                return 1;
+            }
             var gameSeconds = Time.ScaledTimeAsDouble;
             var rangeFinished = options.Levels is { } range && IsRangeFinished(range.Last, bot);
             if (cap?.StuckLevel is { } stuck)
