@@ -47,4 +47,15 @@ public sealed class ShowcaseScreenshotTests : IDisposable
         Assert.True(Screenshot.Near(ShowcasePanel.ButtonColor, shot.At(buttonCentre.X - 70, buttonCentre.Y), 3f / 255f),
             $"the button is {shot.At(buttonCentre.X - 70, buttonCentre.Y)}");
     }
+
+    [Fact]
+    public void A_run_that_ends_before_its_screenshot_frame_fails_and_says_so()
+    {
+        WindowTestDisplay.Require();
+        var file = Path.Combine(folder, "late.png");
+        var run = AppProcess.Run("--scene", "showcase", "--screenshot", file, "--at", "50", "--frames", "10", "--profile", folder);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("frame 50 was not saved", run.Output);
+        Assert.False(File.Exists(file));
+    }
 }
