@@ -152,8 +152,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
             var gpuMesh = MeshOnGpu(batch.Mesh);
             if (batch.Count == 1)
             {
-                Use(batch.Material, null, isInstanced: false);
-                ShaderProgram.Set(shaders!.For(batch.Material.Shader, false).Model, batch.Matrices[0]);
+                ShaderProgram.Set(Use(batch.Material, null, isInstanced: false).Model, batch.Matrices[0]);
                 gpuMesh.Draw();
             }
             else
@@ -181,16 +180,16 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     private void DrawItem(in RenderItem item)
     {
-        Use(item.Material, item.ColorOverride, isInstanced: false);
-        ShaderProgram.Set(shaders!.For(item.Material.Shader, false).Model, item.World);
+        ShaderProgram.Set(Use(item.Material, item.ColorOverride, isInstanced: false).Model, item.World);
         MeshOnGpu(item.Mesh).Draw();
         DrawCalls++;
     }
 
-    /// <summary>Makes the material's program current with the frame's and the material's uniforms.</summary>
-    private void Use(Material material, Color? colorOverride, bool isInstanced)
+    /// <summary>Makes the material's program current with the frame's and the material's uniforms, and returns it.</summary>
+    private ShaderProgram Use(Material material, Color? colorOverride, bool isInstanced)
     {
-        var program = shaders!.For(material.Shader, isInstanced);
+        var texture = material.MainTexture;
+        var program = shaders!.For(material.Shader, isInstanced, texture is not null);
         Rlgl.EnableShader(program.Shader.Id);
         if (program.FrameUniformsFrame != frame)
         {
@@ -216,9 +215,13 @@ public sealed class RaylibRenderBackend : IRenderBackend
                 ShaderProgram.Set(program.DepthFogRange, new Vector2(material.GetFloat(MaterialProperties.DepthFogStart), material.GetFloat(MaterialProperties.DepthFogEnd)));
                 break;
         }
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(material.MainTexture is null ? Rlgl.GetTextureIdDefault() : TextureOnGpu(material.MainTexture).Id);
-        ShaderProgram.Set(program.Texture, 0);
+        if (texture is not null)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(TextureOnGpu(texture).Id);
+            ShaderProgram.Set(program.Texture, 0);
+        }
+        return program;
     }
 
     private void SetFrameUniforms(ShaderProgram program)
