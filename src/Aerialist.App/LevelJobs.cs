@@ -224,8 +224,8 @@ public static class LevelJobs
             };
             // A share is a few minutes of game time, over before profile-guided recompiling pays back what it costs:
             // without it a share takes a fifth to a third less processor time, which is what processes side by side
-            // compete for.
-            start.Environment["DOTNET_TieredPGO"] = "0";
+            // compete for. A value already in the environment is passed on as it is.
+            start.Environment.TryAdd("DOTNET_TieredPGO", "0");
             // Started as `dotnet aerialist.dll`, the copies need the program's file too.
             if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet")
                 start.ArgumentList.Add(typeof(LevelJobs).Assembly.Location);
