@@ -8,13 +8,18 @@ using Aerialist.Platform.Puppet;
 namespace Aerialist.Bench.Feel;
 
 /// <summary>
-/// `macro hang-trace ID[@N] [--seed S] [--pacing P] [--catch K] [--frames F]`: how the athlete hangs after the
-/// catches of one level. Without --catch the careful bot plays the level and every catch gets one line: the mean
-/// distance of the centre of mass from the bar over updates 50 to 110 after it with the finger off (replayed for each
-/// catch), and what the body did in the first updates. With --catch K the level is replayed to its K-th catch, the
-/// finger comes off, and every update of the next F (default 120) is printed: the distance and angular speed of the
-/// centre of mass about the bar, the blends and the muscles, the arm joints' angles, how far the hands are from their
-/// grip points and the mean speed of the bodies (the catch push runs over the first updates).
+/// `macro hang-trace ID[@N] [--seed S] [--pacing P] [--catch K [--frames F] | --probe K [--moment M]] [tuning]`: how
+/// the athlete hangs after the catches of one level, finger off, measured as the release-window bench measures it.
+/// Without --catch or --probe the careful bot plays the level and each of its catches gets one line: the speed, blend
+/// and arm weight at the catch, then the mean and least distance of the centre of mass from the bar over updates 50 to
+/// 110 after it and the time of one turn round the bar. --catch K prints every update after the bot's K-th catch: the
+/// distance and angular speed of the centre of mass about the bar, the hanging state and direction, the blends, the
+/// muscle spring and weights, the shoulder, elbow, hip and knee angles (0 in the build pose: arms raised, body
+/// straight), how far the left hand is from its grip point, the spine's distance from the bar and the mean speed.
+/// --probe K lets go after that catch at every third shown frame of its first 4 s and counts the catches of a later rod
+/// that hang closer than 0.75; --moment M traces the one at moment M. The tuning flags (--stretch, --contract,
+/// --muscle, --arms, --arms-at-catch, --direction, --min-speed) change the athlete's values from the catch on only, so
+/// the catch itself is the same as without them.
 /// </summary>
 public sealed class HangTraceRun : IMacroRun
 {
@@ -30,7 +35,7 @@ public sealed class HangTraceRun : IMacroRun
         var probe = 0;
         int? moment = null;
         LevelPlace? place = null;
-        var tuning = new HangTuning(null, null, null, null, false, null, null, null);
+        var tuning = new HangTuning(null, null, null, null, false, null, null);
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -42,7 +47,6 @@ public sealed class HangTraceRun : IMacroRun
                 case "--probe": probe = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--direction": tuning = tuning with { Direction = int.Parse(args[++i], CultureInfo.InvariantCulture) }; break;
                 case "--min-speed": tuning = tuning with { MinimumSpeed = F(args[++i]) }; break;
-                case "--setting": tuning = tuning with { Setting = args[++i] }; break;
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--stretch": tuning = tuning with { Stretch = F(args[++i]) }; break;
                 case "--contract": tuning = tuning with { Contract = F(args[++i]) }; break;
@@ -59,7 +63,8 @@ public sealed class HangTraceRun : IMacroRun
         }
         if (place is not { } level)
         {
-            Console.Error.WriteLine("usage: macro hang-trace ID[@N] [--seed S] [--pacing P] [--catch K] [--frames F]");
+            Console.Error.WriteLine("usage: macro hang-trace ID[@N] [--seed S] [--pacing P] [--catch K [--frames F] | --probe K [--moment M]] " +
+                                    "[--stretch S] [--contract C] [--muscle W] [--arms W | --arms-at-catch W] [--direction N] [--min-speed V]");
             return 2;
         }
         if (probe > 0)
@@ -138,7 +143,6 @@ public sealed class HangTraceRun : IMacroRun
             session.Next();
             if (ReferenceEquals(session.Held, rod))
                 continue;
-            tuning.ApplySettings();
             session.Bot.Enabled = true;
             var end = session.Update + 300;
             while (session.Update < end && session.Held is null && !session.IsOver && !session.IsFinished)
@@ -161,12 +165,11 @@ public sealed class HangTraceRun : IMacroRun
     /// <summary>Replays the level to its <paramref name="catchNumber"/>-th catch and records <paramref name="frames"/> updates with the finger off.</summary>
     private static List<HangSample> Collect(LevelPlace level, ulong seed, string pacing, int catchNumber, int frames, HangTuning tuning)
     {
-        var rows = new List<HangSample>(frames);
         using var session = Open(level, seed, pacing);
         while (session.Catches.Count < catchNumber)
         {
             if (session.Update > Aerialist.Game.Autoplay.LevelTrial.FrameLimit || session.IsOver || session.IsFinished)
-                return rows;
+                return [];
             session.Next();
         }
         return Collect(session, session.Held!, frames, tuning);
@@ -224,18 +227,13 @@ public sealed class HangTraceRun : IMacroRun
 
     private static float F(string text) => float.Parse(text, CultureInfo.InvariantCulture);
 
-    /// <summary>Values tried after the catch only, so the catch itself is the same as without them.</summary>
-    private readonly record struct HangTuning(float? Stretch, float? Contract, float? MuscleWeight, float? ArmWeight, bool AtCatchOnly, string? Setting, int? Direction, float? MinimumSpeed)
+    /// <summary>
+    /// Values tried from the catch on, so the catch itself is the same as without them; <see cref="AtCatchOnly"/> sets
+    /// them once at the catch and lets the controller move them back (the arm weights ease back to 1).
+    /// </summary>
+    private readonly record struct HangTuning(float? Stretch, float? Contract, float? MuscleWeight, float? ArmWeight, bool AtCatchOnly, int? Direction,
+        float? MinimumSpeed)
     {
-        public void ApplySettings()
-        {
-            if (Setting?.Split('=') is not [var name, var value])
-                return;
-            var property = typeof(Aerialist.Game.Flow.GameSettings).GetProperty(name)!;
-            property.SetValue(Aerialist.Game.Flow.SettingsManager.Settings,
-                Convert.ChangeType(value, property.PropertyType, CultureInfo.InvariantCulture));
-        }
-
         public void Apply(CharacterPoseHandler athlete)
         {
             if (Stretch is { } stretch)
