@@ -124,12 +124,8 @@ public sealed class HangTraceRun : IMacroRun
         for (var moment = only ?? 0; moment < (only + 1 ?? 240); moment += 3)
         {
             using var session = Open(level, seed, pacing);
-            while (session.Catches.Count < catchNumber)
-            {
-                if (session.Update > Aerialist.Game.Autoplay.LevelTrial.FrameLimit || session.IsOver || session.IsFinished)
-                    return 1;
-                session.Next();
-            }
+            if (!session.PlayToCatch(catchNumber))
+                return 1;
             var rod = session.Held!;
             session.Bot.Enabled = false;
             var finger = session.Bot.Finger;
@@ -166,13 +162,7 @@ public sealed class HangTraceRun : IMacroRun
     private static List<HangSample> Collect(LevelPlace level, ulong seed, string pacing, int catchNumber, int frames, HangTuning tuning)
     {
         using var session = Open(level, seed, pacing);
-        while (session.Catches.Count < catchNumber)
-        {
-            if (session.Update > Aerialist.Game.Autoplay.LevelTrial.FrameLimit || session.IsOver || session.IsFinished)
-                return [];
-            session.Next();
-        }
-        return Collect(session, session.Held!, frames, tuning);
+        return session.PlayToCatch(catchNumber) ? Collect(session, session.Held!, frames, tuning) : [];
     }
 
     private static List<HangSample> Collect(LevelSession session, BarTargetHandler rod, int frames, HangTuning tuning)
