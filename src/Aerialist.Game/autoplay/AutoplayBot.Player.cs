@@ -13,6 +13,20 @@ public sealed partial class AutoplayBot
     private BarTargetHandler? playerBar;
     private Vector3 flightFrom;
 
+    /// <summary>Receives the player-like finger's decisions and moves (see <see cref="PlayerHand.Trace"/>); null in normal runs.</summary>
+    public Action<string>? PlayerTrace
+    {
+        get => playerTrace;
+        set
+        {
+            playerTrace = value;
+            if (player is not null)
+                player.Trace = value;
+        }
+    }
+
+    private Action<string>? playerTrace;
+
     /// <summary>How the bot plays; default <see cref="AutoplayStyle.Careful"/>.</summary>
     public AutoplayStyle Style { get; set; }
 
@@ -25,7 +39,7 @@ public sealed partial class AutoplayBot
 
     private void PlayAsPlayer(CharacterPoseHandler athlete, CharacterBarHolder hands)
     {
-        player ??= new PlayerHand(random);
+        player ??= new PlayerHand(random) { Trace = playerTrace };
         var now = Time.RealtimeSinceStartupAsDouble;
         var body = athlete.playerSpine?.Transform.Position ?? athlete.CenterOfMass;
         bool down;

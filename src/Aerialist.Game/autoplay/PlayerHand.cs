@@ -56,6 +56,9 @@ public sealed class PlayerHand
 
     public PlayerHand(RandomService random) => this.random = random;
 
+    /// <summary>Receives a line for every decision and every move of the finger, for reading a failed attempt; null in normal runs.</summary>
+    public Action<string>? Trace { get; set; }
+
     /// <summary>Whether the finger is down now.</summary>
     public bool IsDown { get; private set; }
 
@@ -128,6 +131,11 @@ public sealed class PlayerHand
 
     private void TrackSwingHeight()
     {
+        if (angle >= 90f && peakInFront > -180f)
+        {
+            lastPeak = 90f;
+            peakInFront = -180f;
+        }
         if (angle <= -90f || angle >= 90f)
             return;
         if (Wrap(angle - previousAngle) > 0f)
@@ -161,6 +169,7 @@ public sealed class PlayerHand
         pendingDown = down;
         var delay = ReactionMean + random.Range(-ReactionSpread, ReactionSpread) + random.Range(-TimingNoise, TimingNoise);
         pendingAt = at + MathF.Max(delay, 0f);
+        Trace?.Invoke(FormattableString.Invariant($"decide {(down ? "hold" : "let go")} at {at:F3}, acts at {pendingAt:F3}; angle {angle:F1}, last peak {lastPeak:F1}"));
     }
 
     private bool Act(double now)
@@ -171,6 +180,7 @@ public sealed class PlayerHand
             pendingAt = double.PositiveInfinity;
             if (!IsDown)
                 liftedAt = now;
+            Trace?.Invoke(FormattableString.Invariant($"finger {(IsDown ? "down" : "up")} at {now:F3}"));
         }
         return IsDown;
     }

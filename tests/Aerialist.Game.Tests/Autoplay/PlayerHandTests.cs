@@ -94,4 +94,40 @@ public sealed class PlayerHandTests
             Assert.True(pressed);
         }
     }
+
+    /// <summary>
+    /// A body going right round the bar, over the top, never swings back, so no forward swing ever ends with a peak:
+    /// a person still sees the biggest swing there is and lets go as the body rises in front, not when patience runs out.
+    /// </summary>
+    [Fact]
+    public void A_body_circling_over_the_bar_is_let_go_on_an_early_circle()
+    {
+        const float circle = 1.1f;
+        static Vector3 Drawn(double t)
+        {
+            var angle = (-90f + 360f * (float)(t / circle)) * MathF.PI / 180f;
+            return Bar + 0.95f * new Vector3(0f, MathF.Sin(angle), MathF.Cos(angle));
+        }
+        for (var seed = 1UL; seed <= 10; seed++)
+        {
+            var hand = new PlayerHand(new RandomService(seed));
+            hand.Caught(0);
+            double? liftedAt = null;
+            var pressed = false;
+            for (var t = 0.0; t < PlayerHand.Patience + 2 && liftedAt is null; t += Frame)
+            {
+                var down = hand.OnBar(Drawn(t), Bar, t, Frame);
+                pressed |= down;
+                if (pressed && !down)
+                    liftedAt = t;
+            }
+            Assert.NotNull(liftedAt);
+            Assert.True(liftedAt < PlayerHand.SettleSeconds + 2 * circle, $"seed {seed}: let go only at {liftedAt:F2} s");
+            var angle = Angle(Drawn(liftedAt!.Value));
+            var slack = (PlayerHand.ReactionSpread + PlayerHand.TimingNoise + 2 * Frame) * 360f / circle;
+            Assert.InRange(angle, PlayerHand.ReleaseAngle - slack, PlayerHand.ReleaseAngle + slack);
+        }
+
+        static float Angle(Vector3 body) => MathF.Atan2(body.Y - Bar.Y, body.Z - Bar.Z) * 180f / MathF.PI;
+    }
 }
