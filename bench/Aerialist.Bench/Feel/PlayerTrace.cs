@@ -57,7 +57,7 @@ public sealed class PlayerTrace : IMacroRun
                 Console.WriteLine($"  {line}");
         };
         var limit = level * 600.0;
-        while (Time.ScaledTimeAsDouble < limit && AttemptsAt(bot, level) < attempts)
+        while (Time.ScaledTimeAsDouble < limit && AttemptsAt(bot, level) < attempts && !(bot.Attempts is [.., { Completed: true } done] && done.Level >= level))
         {
             var reached = level == 1 ? bot.Attempts.Count == 0 || bot.Attempts[^1].Level == 1 : bot.Attempts is [.., var last] && (last.Level == level || (last.Level == level - 1 && last.Completed));
             if (reached && !tracing)

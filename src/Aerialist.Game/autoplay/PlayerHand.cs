@@ -38,6 +38,18 @@ public sealed class PlayerHand
     /// </summary>
     public const float ReadableRadius = 0.35f;
 
+    /// <summary>
+    /// How near the bar (world units, as drawn) the tucked body must pass for the player to let it take the bar: reaching
+    /// stretches the arms and moves the grip away from the body, so a body flying straight at the bar is left tucked.
+    /// </summary>
+    public const float TuckedReach = 0.85f;
+
+    /// <summary>Frames of flight the player watches before judging where the body is going.</summary>
+    public const int FlightFramesWatched = 6;
+
+    /// <summary>How fast a thrown body falls (units per second squared), as a person expects it to.</summary>
+    public const float Fall = 9.81f;
+
     /// <summary>Seconds after a lift that left the athlete on the bar (refused, too soon) before the player holds again.</summary>
     public const float RefusedLiftSeconds = 0.3f;
 
@@ -53,6 +65,9 @@ public sealed class PlayerHand
     private float peakInFront = -180f;
     private float lastPeak = -180f;
     private double onBarSince;
+    private readonly Vector3[] flightSeen = new Vector3[FlightFramesWatched];
+    private readonly double[] flightSeenAt = new double[FlightFramesWatched];
+    private int flightFrames;
 
     public PlayerHand(RandomService random) => this.random = random;
 
@@ -90,6 +105,7 @@ public sealed class PlayerHand
     {
         reachDecided = false;
         seen = 0;
+        flightFrames = 0;
     }
 
     /// <summary>One frame on a bar: the body is drawn at <paramref name="body"/>, the bar at <paramref name="bar"/>; returns whether the finger is down.</summary>
@@ -118,15 +134,48 @@ public sealed class PlayerHand
         return Act(now);
     }
 
-    /// <summary>One frame in the air towards the bar drawn at <paramref name="bar"/> (none after the last): returns whether the finger is down.</summary>
+    /// <summary>
+    /// One frame in the air towards the bar drawn at <paramref name="bar"/> (none after the last): once the bar is near,
+    /// the player reaches for it unless the flight it has watched carries the tucked body onto the bar. Returns whether
+    /// the finger is down.
+    /// </summary>
     public bool InFlight(Vector3 body, Vector3? bar, double now)
     {
-        if (bar is { } next && !reachDecided && Vector3.Distance(body, next) < ReachDistance && body.Z < next.Z + 0.3f)
+        flightSeen[flightFrames % FlightFramesWatched] = body;
+        flightSeenAt[flightFrames % FlightFramesWatched] = now;
+        flightFrames++;
+        if (bar is { } next && !reachDecided && Vector3.Distance(body, next) < ReachDistance && body.Z < next.Z + 0.3f &&
+            !FlightMeetsBar(next))
         {
             reachDecided = true;
             Decide(true, now);
         }
         return Act(now);
+    }
+
+    /// <summary>
+    /// Whether the body, carried on as the last <see cref="FlightFramesWatched"/> drawn frames show it moving and
+    /// falling, passes within <see cref="TuckedReach"/> of <paramref name="bar"/>. False until that many frames are seen.
+    /// </summary>
+    private bool FlightMeetsBar(Vector3 bar)
+    {
+        if (flightFrames < FlightFramesWatched)
+            return false;
+        var newest = (flightFrames - 1) % FlightFramesWatched;
+        var oldest = flightFrames % FlightFramesWatched;
+        var span = (float)(flightSeenAt[newest] - flightSeenAt[oldest]);
+        if (span <= 0f)
+            return false;
+        var down = new Vector3(0f, -Fall, 0f);
+        var velocity = (flightSeen[newest] - flightSeen[oldest]) / span + down * (span / 2f);
+        var from = flightSeen[newest];
+        const float step = 1f / 60f;
+        for (var t = 0f; t < 1.5f; t += step)
+        {
+            if (Vector3.Distance(from + velocity * t + 0.5f * down * t * t, bar) < TuckedReach)
+                return true;
+        }
+        return false;
     }
 
     private void TrackSwingHeight()

@@ -130,4 +130,39 @@ public sealed class PlayerHandTests
 
         static float Angle(Vector3 body) => MathF.Atan2(body.Y - Bar.Y, body.Z - Bar.Z) * 180f / MathF.PI;
     }
+
+    /// <summary>
+    /// A flight thrown to pass the next bar <paramref name="miss"/> units above (negative: below) its centre: a body
+    /// flying onto the bar is left tucked, since reaching would move the grip off the body; one that will pass wide
+    /// gets the arms out, after a person's reaction and while the bar is still ahead.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.4f, false)]
+    [InlineData(1.6f, true)]
+    [InlineData(-1.6f, true)]
+    public void In_the_air_the_player_reaches_only_for_a_bar_the_tucked_body_would_miss(float miss, bool reaches)
+    {
+        var next = new Vector3(0f, 12f, 20f);
+        var velocity = new Vector3(0f, 4f, 8f);
+        const double passAt = 0.7;
+        var gravity = new Vector3(0f, -PlayerHand.Fall, 0f);
+        var launch = next + new Vector3(0f, miss, 0f) - velocity * (float)passAt - 0.5f * gravity * (float)(passAt * passAt);
+        for (var seed = 1UL; seed <= 10; seed++)
+        {
+            var hand = new PlayerHand(new RandomService(seed));
+            hand.Released();
+            double? pressedAt = null;
+            for (var t = 0.0; t < passAt + 0.2; t += Frame)
+            {
+                var body = launch + velocity * (float)t + 0.5f * gravity * (float)(t * t);
+                if (hand.InFlight(body, next, t) && pressedAt is null)
+                    pressedAt = t;
+            }
+            if (reaches)
+                Assert.True(pressedAt < passAt, $"seed {seed}: a flight {miss} from the bar was not reached for before it passed ({pressedAt})");
+            else
+                Assert.Null(pressedAt);
+        }
+    }
 }
