@@ -95,6 +95,6 @@ public sealed class PlayerTrace : IMacroRun
         var d = bar is { } b ? body - b : default;
         var angle = bar is not null ? MathF.Atan2(d.Y, d.Z) * 180f / MathF.PI : float.NaN;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{Time.RealtimeSinceStartupAsDouble:F3} {GameManager.Instance.CurrentState} body ({body.Y:F2},{body.Z:F2}) {(bar is { } p ? $"on ({p.Y:F2},{p.Z:F2}) r {d.Length():F2} angle {angle:F0}" : "air")} finger {(bot.Finger.IsDown() ? "down" : "up")} scale {Time.TimeScale:F2}"));
+            $"{Time.RealtimeSinceStartupAsDouble:F3} {GameManager.Instance.CurrentState} body ({body.Y:F2},{body.Z:F2}) {(bar is { } p ? $"on ({p.Y:F2},{p.Z:F2}) r {d.Length():F2} angle {angle:F0}" : $"air, centre ({athlete.CenterOfMass.Y:F2},{athlete.CenterOfMass.Z:F2})")} finger {(bot.Finger.IsDown() ? "down" : "up")} scale {Time.TimeScale:F2}"));
     }
 }

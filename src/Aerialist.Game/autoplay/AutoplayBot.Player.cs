@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerialist.Game.Athlete;
 using Aerialist.Game.Course;
+using Aerialist.Game.UI;
 using Aerialist.Platform.Runtime;
 
 namespace Aerialist.Game.Autoplay;
@@ -60,7 +61,9 @@ public sealed partial class AutoplayBot
                 player.Released();
                 playerBar = null;
             }
-            down = player.InFlight(body, RodAhead(flightFrom), now);
+            if (athlete.tutorialUi?.currentState == TutorialUIState.HoldToReach)
+                player.AskedToReach(now);
+            down = player.InFlight(athlete.CenterOfMass, RodAhead(flightFrom), now);
         }
         if (down)
             Hold();

@@ -135,7 +135,8 @@ public sealed class PlayerHand
     }
 
     /// <summary>
-    /// One frame in the air towards the bar drawn at <paramref name="bar"/> (none after the last): once the bar is near,
+    /// One frame in the air towards the bar drawn at <paramref name="bar"/> (none after the last), the middle of the
+    /// drawn body at <paramref name="body"/> (a tumbling body's middle flies a clean arc): once the bar is near,
     /// the player reaches for it unless the flight it has watched carries the tucked body onto the bar. Returns whether
     /// the finger is down.
     /// </summary>
@@ -151,6 +152,15 @@ public sealed class PlayerHand
             Decide(true, now);
         }
         return Act(now);
+    }
+
+    /// <summary>The game stops the flight and asks for the finger (the tutorial's hold-to-reach prompt): the player reaches, after a reaction.</summary>
+    public void AskedToReach(double now)
+    {
+        if (reachDecided)
+            return;
+        reachDecided = true;
+        Decide(true, now);
     }
 
     /// <summary>

@@ -165,4 +165,27 @@ public sealed class PlayerHandTests
                 Assert.Null(pressedAt);
         }
     }
+
+    /// <summary>A flight stopped by the game's prompt to reach before the bar is near: the player presses after a reaction to the prompt, not only once the bar is near.</summary>
+    [Fact]
+    public void A_prompt_to_reach_is_answered_after_a_reaction()
+    {
+        var next = new Vector3(0f, 12f, 20f);
+        var frozenAt = next - new Vector3(0f, 0f, PlayerHand.ReachDistance + 0.5f);
+        for (var seed = 1UL; seed <= 10; seed++)
+        {
+            var hand = new PlayerHand(new RandomService(seed));
+            hand.Released();
+            double? pressedAt = null;
+            for (var t = 0.0; t < 1.0 && pressedAt is null; t += Frame)
+            {
+                if (t >= 0.2)
+                    hand.AskedToReach(0.2);
+                if (hand.InFlight(frozenAt, next, t))
+                    pressedAt = t;
+            }
+            Assert.NotNull(pressedAt);
+            Assert.InRange(pressedAt!.Value - 0.2, PlayerHand.ReactionMean - PlayerHand.ReactionSpread - PlayerHand.TimingNoise, PlayerHand.ReactionMean + PlayerHand.ReactionSpread + PlayerHand.TimingNoise + Frame);
+        }
+    }
 }
