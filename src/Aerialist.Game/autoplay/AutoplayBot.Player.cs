@@ -51,7 +51,7 @@ public sealed partial class AutoplayBot
                 player.Caught(now);
                 playerBar = held;
             }
-            down = player.OnBar(body, held.Transform.Position, now, Time.UnscaledDeltaTime);
+            down = player.OnBar(body, held.Transform.Position, now, Time.UnscaledDeltaTime, athlete.CurrentTutorialBar?.IsRightSide);
         }
         else
         {

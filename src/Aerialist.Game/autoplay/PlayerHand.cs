@@ -68,6 +68,7 @@ public sealed class PlayerHand
     private readonly Vector3[] flightSeen = new Vector3[FlightFramesWatched];
     private readonly double[] flightSeenAt = new double[FlightFramesWatched];
     private int flightFrames;
+    private bool tuckDecided;
 
     public PlayerHand(RandomService random) => this.random = random;
 
@@ -103,13 +104,17 @@ public sealed class PlayerHand
     /// <summary>The athlete has just been seen leaving the bar: it flies tucked until the next bar comes near.</summary>
     public void Released()
     {
-        reachDecided = false;
+        reachDecided = tuckDecided = false;
         seen = 0;
         flightFrames = 0;
     }
 
-    /// <summary>One frame on a bar: the body is drawn at <paramref name="body"/>, the bar at <paramref name="bar"/>; returns whether the finger is down.</summary>
-    public bool OnBar(Vector3 body, Vector3 bar, double now, float frameSeconds)
+    /// <summary>
+    /// One frame on a bar: the body is drawn at <paramref name="body"/>, the bar at <paramref name="bar"/>; on a bar with
+    /// a release guide <paramref name="guideGreen"/> says whether it shows the colour to let go on (null: no guide).
+    /// Returns whether the finger is down.
+    /// </summary>
+    public bool OnBar(Vector3 body, Vector3 bar, double now, float frameSeconds, bool? guideGreen = null)
     {
         var offset = body - bar;
         if (offset.Length() < ReadableRadius)
@@ -129,6 +134,8 @@ public sealed class PlayerHand
             releaseDecided = false;
         if (!releaseDecided && !WantsDown)
             Decide(true, now);
+        else if (!releaseDecided && guideGreen is { } green && now - onBarSince < Patience)
+            FollowGuide(green, now);
         else if (!releaseDecided && seen >= 2)
             ConsiderRelease(now, frameSeconds);
         return Act(now);
@@ -137,21 +144,38 @@ public sealed class PlayerHand
     /// <summary>
     /// One frame in the air towards the bar drawn at <paramref name="bar"/> (none after the last), the middle of the
     /// drawn body at <paramref name="body"/> (a tumbling body's middle flies a clean arc): once the bar is near,
-    /// the player reaches for it unless the flight it has watched carries the tucked body onto the bar. Returns whether
-    /// the finger is down.
+    /// the player reaches for it unless the flight it has watched carries the tucked body onto the bar, and lets go
+    /// again (once) when a reach turns out to be flying onto the bar after all. Returns whether the finger is down.
     /// </summary>
     public bool InFlight(Vector3 body, Vector3? bar, double now)
     {
-        flightSeen[flightFrames % FlightFramesWatched] = body;
-        flightSeenAt[flightFrames % FlightFramesWatched] = now;
-        flightFrames++;
-        if (bar is { } next && !reachDecided && Vector3.Distance(body, next) < ReachDistance && body.Z < next.Z + 0.3f &&
-            !FlightMeetsBar(next))
+        Watch(body, now);
+        if (bar is not { } next)
+            return Act(now);
+        if (!reachDecided && Vector3.Distance(body, next) < ReachDistance && body.Z < next.Z + 0.3f && !FlightMeetsBar(next))
         {
             reachDecided = true;
             Decide(true, now);
         }
+        else if (reachDecided && !tuckDecided && IsDown && double.IsPositiveInfinity(pendingAt) && FlightMeetsBar(next))
+        {
+            tuckDecided = true;
+            Decide(false, now);
+        }
         return Act(now);
+    }
+
+    /// <summary>Keeps the last drawn frames of the flight; a picture that stopped (the game frozen for a prompt) starts the watching afresh.</summary>
+    private void Watch(Vector3 body, double now)
+    {
+        if (flightFrames > 0 && flightSeen[(flightFrames - 1) % FlightFramesWatched] == body)
+        {
+            flightFrames = 0;
+            return;
+        }
+        flightSeen[flightFrames % FlightFramesWatched] = body;
+        flightSeenAt[flightFrames % FlightFramesWatched] = now;
+        flightFrames++;
     }
 
     /// <summary>The game stops the flight and asks for the finger (the tutorial's hold-to-reach prompt): the player reaches, after a reaction.</summary>
@@ -206,6 +230,15 @@ public sealed class PlayerHand
             lastPeak = peakInFront;
             peakInFront = -180f;
         }
+    }
+
+    /// <summary>A guided bar: the player lets go once the guide is seen showing the colour to go on, after a reaction (past its patience it swings as on any bar).</summary>
+    private void FollowGuide(bool green, double now)
+    {
+        if (!green || now - onBarSince < SettleSeconds)
+            return;
+        releaseDecided = true;
+        Decide(false, now);
     }
 
     private void ConsiderRelease(double now, float frameSeconds)
