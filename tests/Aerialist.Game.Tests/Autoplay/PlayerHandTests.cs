@@ -188,4 +188,62 @@ public sealed class PlayerHandTests
             Assert.InRange(pressedAt!.Value - 0.2, PlayerHand.ReactionMean - PlayerHand.ReactionSpread - PlayerHand.TimingNoise, PlayerHand.ReactionMean + PlayerHand.ReactionSpread + PlayerHand.TimingNoise + Frame);
         }
     }
+
+    /// <summary>
+    /// The tutorial's prompt stops a flight that is heading onto the bar and asks for the finger: the player presses to
+    /// answer it, and once the flight goes on and is seen to carry the tucked body onto the bar, lets go again before it
+    /// gets there, so the reach does not pull the grip off the body.
+    /// </summary>
+    [Fact]
+    public void After_answering_a_prompt_the_player_tucks_again_for_a_flight_onto_the_bar()
+    {
+        var next = new Vector3(0f, 12f, 20f);
+        var velocity = new Vector3(0f, 1f, 6f);
+        var gravity = new Vector3(0f, -PlayerHand.Fall, 0f);
+        const double frozenFrom = 0.1, frozenTo = 0.6, passAt = 1.1;
+        var flying = (float)(passAt - (frozenTo - frozenFrom));
+        var launch = next - velocity * flying - 0.5f * gravity * flying * flying;
+        for (var seed = 1UL; seed <= 10; seed++)
+        {
+            var hand = new PlayerHand(new RandomService(seed));
+            hand.Released();
+            var wasDown = false;
+            double? tuckedAt = null;
+            for (var t = 0.0; t < passAt; t += Frame)
+            {
+                var moving = (float)(t < frozenFrom ? t : t < frozenTo ? frozenFrom : t - (frozenTo - frozenFrom));
+                if (t >= frozenFrom && t < frozenTo)
+                    hand.AskedToReach(frozenFrom);
+                var down = hand.InFlight(launch + velocity * moving + 0.5f * gravity * moving * moving, next, t);
+                if (wasDown && !down)
+                    tuckedAt ??= t;
+                wasDown |= down;
+            }
+            Assert.True(wasDown, $"seed {seed}: the prompt was not answered");
+            Assert.True(tuckedAt is not null && tuckedAt < passAt - 0.1, $"seed {seed}: still reaching as the body came onto the bar ({tuckedAt})");
+        }
+    }
+
+    /// <summary>A bar with a release guide: the swing passes the usual moment to let go while the guide is red; the player waits for green and lets go a reaction after it shows.</summary>
+    [Fact]
+    public void On_a_guided_bar_the_player_lets_go_a_reaction_after_the_guide_turns_green()
+    {
+        const double greenFrom = 2.5;
+        for (var seed = 1UL; seed <= 10; seed++)
+        {
+            var hand = new PlayerHand(new RandomService(seed));
+            hand.Caught(0);
+            double? liftedAt = null;
+            var pressed = false;
+            for (var t = 0.0; t < 4.0 && liftedAt is null; t += Frame)
+            {
+                var down = hand.OnBar(Body(t), Bar, t, Frame, t >= greenFrom);
+                pressed |= down;
+                if (pressed && !down)
+                    liftedAt = t;
+            }
+            Assert.NotNull(liftedAt);
+            Assert.InRange(liftedAt!.Value - greenFrom, PlayerHand.ReactionMean - PlayerHand.ReactionSpread - PlayerHand.TimingNoise, PlayerHand.ReactionMean + PlayerHand.ReactionSpread + PlayerHand.TimingNoise + 2 * Frame);
+        }
+    }
 }
