@@ -87,14 +87,7 @@ public sealed class PlayerRun : IMacroRun
     /// <summary>One run: setup <paramref name="setup"/> from the first level on a fresh profile, the player bot seeded with <paramref name="seed"/>, until level number <paramref name="last"/> is completed.</summary>
     private static int RunChild(int setup, int last, ulong seed)
     {
-        Preferences.Store = new MemoryPreferencesStore();
-        Preferences.SetInt("CurrentLevel", 0);
-        using var host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, RethrowExceptions = false });
-        GameBoot.Configure();
-        GameSceneBuilder.LevelSetupOverride = GameLevels.Shipped.Setups[setup];
-        GameBoot.Start();
-        var bot = AutoplayBot.Join(seed);
-        bot.Style = AutoplayStyle.Player;
+        using var host = StartGame(setup, seed, out var bot);
         var limit = last * SecondsPerLevel;
         while (Time.ScaledTimeAsDouble < limit && !(UserDataManager.Instance?.CurrentLevel >= last && bot.Attempts is [.., { Completed: true } a] && a.Level == last))
             host.RunFrame();
@@ -104,6 +97,20 @@ public sealed class PlayerRun : IMacroRun
                 $"attempt,{attempt.Level},{attempt.Scene},{(attempt.IsBonus ? 1 : 0)},{(attempt.Completed ? 1 : 0)},{attempt.Catches}"));
         }
         return 0;
+    }
+
+    /// <summary>A headless game of setup <paramref name="setup"/> on a fresh profile at the first level, played by the player-like bot seeded with <paramref name="seed"/>.</summary>
+    internal static HeadlessHost StartGame(int setup, ulong seed, out AutoplayBot bot)
+    {
+        Preferences.Store = new MemoryPreferencesStore();
+        Preferences.SetInt("CurrentLevel", 0);
+        var host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, RethrowExceptions = false });
+        GameBoot.Configure();
+        GameSceneBuilder.LevelSetupOverride = GameLevels.Shipped.Setups[setup];
+        GameBoot.Start();
+        bot = AutoplayBot.Join(seed);
+        bot.Style = AutoplayStyle.Player;
+        return host;
     }
 
     private static void Print(string setup, List<PlayerLevel> table)

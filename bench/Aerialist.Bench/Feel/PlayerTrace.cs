@@ -1,20 +1,16 @@
 using System.Globalization;
-using Aerialist.Game;
 using Aerialist.Game.Autoplay;
 using Aerialist.Game.Flow;
-using Aerialist.Game.Scenes;
 using Aerialist.Platform.Diagnostics;
-using Aerialist.Platform.Hosting;
 using Aerialist.Platform.Runtime;
-using Aerialist.Platform.Storage;
-using ZelkGames;
 
 namespace Aerialist.Bench.Feel;
 
 /// <summary>
 /// `macro player-trace LEVEL SEED [--setup N] [--attempts N]`: plays like one run of `macro player` (level numbers
 /// from 1 on a fresh profile, the player-like bot seeded with SEED) and, on level number LEVEL, prints frame by frame
-/// what the bot sees (the drawn body and the held or next bar, the finger) and every decision it takes, for the
+/// what the bot sees (the drawn body and the held bar as (height, distance along the course), the finger) and every
+/// decision it takes, for the
 /// first N attempts there (default 3). For reading why an attempt fails.
 /// </summary>
 public sealed class PlayerTrace : IMacroRun
@@ -42,14 +38,7 @@ public sealed class PlayerTrace : IMacroRun
                 default: throw new ArgumentException($"unknown argument '{args[i]}'");
             }
         }
-        Preferences.Store = new MemoryPreferencesStore();
-        Preferences.SetInt("CurrentLevel", 0);
-        using var host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, RethrowExceptions = false });
-        GameBoot.Configure();
-        GameSceneBuilder.LevelSetupOverride = GameLevels.Shipped.Setups[setup];
-        GameBoot.Start();
-        var bot = AutoplayBot.Join(seed);
-        bot.Style = AutoplayStyle.Player;
+        using var host = PlayerRun.StartGame(setup, seed, out var bot);
         var tracing = false;
         bot.PlayerTrace = line =>
         {
