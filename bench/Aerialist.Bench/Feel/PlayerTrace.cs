@@ -10,8 +10,7 @@ namespace Aerialist.Bench.Feel;
 /// `macro player-trace LEVEL SEED [--setup N] [--attempts N]`: plays like one run of `macro player` (level numbers
 /// from 1 on a fresh profile, the player-like bot seeded with SEED) and, on level number LEVEL, prints frame by frame
 /// what the bot sees (the drawn body and the held bar as (height, distance along the course), the finger) and every
-/// decision it takes, for the
-/// first N attempts there (default 3). For reading why an attempt fails.
+/// decision it takes, for the first N attempts there (default 3). For reading why an attempt fails.
 /// </summary>
 public sealed class PlayerTrace : IMacroRun
 {
