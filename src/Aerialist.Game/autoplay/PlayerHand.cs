@@ -68,6 +68,8 @@ public sealed class PlayerHand
     private readonly Vector3[] flightSeen = new Vector3[FlightFramesWatched];
     private readonly double[] flightSeenAt = new double[FlightFramesWatched];
     private int flightFrames;
+    private Vector3 drawnBody;
+    private Vector3 previousBody;
     private bool tuckDecided;
 
     public PlayerHand(RandomService random) => this.random = random;
@@ -116,6 +118,8 @@ public sealed class PlayerHand
     /// </summary>
     public bool OnBar(Vector3 body, Vector3 bar, double now, float frameSeconds, bool? guideGreen = null)
     {
+        previousBody = drawnBody;
+        drawnBody = body;
         var offset = body - bar;
         if (offset.Length() < ReadableRadius)
         {
@@ -243,6 +247,14 @@ public sealed class PlayerHand
 
     private void ConsiderRelease(double now, float frameSeconds)
     {
+        if (now - onBarSince > Patience && angle > ReleaseAngle && drawnBody.Z > previousBody.Z && drawnBody.Y > previousBody.Y)
+        {
+            // A bar that carries the body round (a wheel) can hold it above the usual moment for good: a player who
+            // has waited long enough goes when the body is seen travelling forward and up.
+            releaseDecided = true;
+            Decide(false, now);
+            return;
+        }
         if (now - onBarSince < SettleSeconds || angle > ReleaseAngle || angle < -150f)
             return;
         var speed = Wrap(angle - previousAngle) / MathF.Max(frameSeconds, 1e-4f);

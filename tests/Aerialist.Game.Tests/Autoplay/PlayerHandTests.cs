@@ -246,4 +246,41 @@ public sealed class PlayerHandTests
             Assert.InRange(liftedAt!.Value - greenFrom, PlayerHand.ReactionMean - PlayerHand.ReactionSpread - PlayerHand.TimingNoise, PlayerHand.ReactionMean + PlayerHand.ReactionSpread + PlayerHand.TimingNoise + 2 * Frame);
         }
     }
+
+    /// <summary>
+    /// A rod on a turning wheel carries the body round, held stiffly above and in front of the rod, so the swing never
+    /// comes down to the usual moment to let go: once its patience is over the player still lets go, while the body is
+    /// seen travelling forward and up, instead of riding the wheel until the level's time runs out.
+    /// </summary>
+    [Fact]
+    public void A_body_carried_round_on_a_wheel_is_let_go_after_the_players_patience()
+    {
+        const float turn = 12f, radius = 1.2f;
+        var hub = new Vector3(0f, 12f, 24f);
+        static Vector3 Along(float degrees) => new(0f, MathF.Sin(degrees * MathF.PI / 180f), MathF.Cos(degrees * MathF.PI / 180f));
+        for (var seed = 1UL; seed <= 5; seed++)
+        {
+            var hand = new PlayerHand(new RandomService(seed));
+            hand.Caught(0);
+            double? liftedAt = null;
+            Vector3 movedBy = default;
+            var pressed = false;
+            for (var t = 0.0; t < PlayerHand.Patience + turn + 1 && liftedAt is null; t += Frame)
+            {
+                var rod = hub + radius * Along(360f * (float)t / turn);
+                var body = rod + 1.1f * Along(50f + 20f * MathF.Sin(2f * MathF.PI * (float)t / turn));
+                var down = hand.OnBar(body, rod, t, Frame);
+                pressed |= down;
+                if (pressed && !down)
+                {
+                    liftedAt = t;
+                    var before = hub + radius * Along(360f * (float)(t - Frame) / turn);
+                    movedBy = rod - before;
+                }
+            }
+            Assert.NotNull(liftedAt);
+            Assert.True(liftedAt > PlayerHand.Patience, $"seed {seed}: let go at {liftedAt:F2} s, before its patience ran out");
+            Assert.True(movedBy.Z > 0f && movedBy.Y > 0f, $"seed {seed}: let go while the wheel carried the body {movedBy}");
+        }
+    }
 }
