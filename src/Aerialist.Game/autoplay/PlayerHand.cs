@@ -5,8 +5,8 @@ namespace Aerialist.Game.Autoplay;
 
 /// <summary>
 /// A person's finger on the athlete: it sees only where the athlete's body and the bars are drawn (positions, no
-/// velocities, no aim), judges the swing by how the body moves around the bar from frame to frame, and acts late and
-/// unevenly: every decision reaches the finger after a reaction delay of 120 ± 40 ms, with a further timing error of
+/// velocities, no aim), judges the swing by how the body moves around the bar from frame to frame and a flight by the
+/// arc the drawn body has been seen to follow, and acts late and unevenly: every decision reaches the finger after a reaction delay of 120 ± 40 ms, with a further timing error of
 /// ± 30 ms. It anticipates by the mean delay, as a practised player does, so only the spread misses the moment.
 /// </summary>
 public sealed class PlayerHand
@@ -29,7 +29,7 @@ public sealed class PlayerHand
     /// <summary>Seconds on one bar after which the player lets go at the next forward swing whatever its height.</summary>
     public const float Patience = 6f;
 
-    /// <summary>Distance (world units, as drawn) from the next bar at which the player reaches for it in the air.</summary>
+    /// <summary>Distance (world units, as drawn) from the next bar within which the player, in the air, decides whether to reach for it.</summary>
     public const float ReachDistance = 2.6f;
 
     /// <summary>
