@@ -5,17 +5,17 @@ namespace Aerialist.App;
 
 /// <summary>
 /// A headless --levels run shared among processes side by side (--jobs N): the level numbers are cut into shares of
-/// consecutive levels, about two for each process, played by at most N copies of this program at a time (the next
-/// share starts as soon as one ends, so a slow share holds up no other), each on its own throw-away profile; their
-/// reports are joined into one. The levels are independent here because every share starts where the catalogue places
-/// its first level, as a run of those levels alone would.
+/// consecutive levels, one for each process, played by at most N copies of this program at a time, each on its own
+/// throw-away profile; their reports are joined into one. The levels are independent here because every share starts
+/// where the catalogue places its first level, as a run of those levels alone would.
 /// </summary>
 public static class LevelJobs
 {
-    /// <summary>Shares per process: enough for the quick ones to take over the work of a slow one.</summary>
-    private const int SharesPerJob = 2;
-
-    /// <summary>Fewest levels in a share, so that a process's start-up is shared by more than one level.</summary>
+    /// <summary>
+    /// Fewest levels in a share, so that a process's start-up is shared by more than one level. A process's start-up
+    /// (compiling the game's code for the first time) costs as much processor time as five or six levels of play, so a
+    /// run is cut into one share per process rather than into more, shorter ones.
+    /// </summary>
     private const int MinimumShareLength = 2;
 
     private static readonly HashSet<string> OwnFlags = new(StringComparer.Ordinal) { "--jobs", "--levels", "--report" };
@@ -23,8 +23,7 @@ public static class LevelJobs
     public static int Run(AppOptions options, IReadOnlyList<string> args)
     {
         var (first, last) = options.Levels ?? throw new ArgumentException("--jobs needs --levels.", nameof(options));
-        var shareLength = Math.Max(MinimumShareLength, (int)Math.Ceiling((last - first + 1) / (double)(options.Jobs * SharesPerJob)));
-        var shares = Split(first, last, (last - first + shareLength) / shareLength);
+        var shares = Plan(first, last, options.Jobs);
         var folder = Directory.CreateTempSubdirectory("aerialist-jobs-");
         try
         {
@@ -65,6 +64,13 @@ public static class LevelJobs
         }
         finished.Sort((a, b) => a.First.CompareTo(b.First));
         return finished;
+    }
+
+    /// <summary>The shares of levels <paramref name="first"/> to <paramref name="last"/> for <paramref name="jobs"/> processes.</summary>
+    public static IReadOnlyList<(int First, int Last)> Plan(int first, int last, int jobs)
+    {
+        var levels = last - first + 1;
+        return Split(first, last, Math.Max(1, Math.Min(jobs, levels / MinimumShareLength)));
     }
 
     /// <summary>Consecutive level ranges, as even in length as they can be, at most <paramref name="count"/> of them.</summary>
@@ -216,6 +222,10 @@ public static class LevelJobs
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
+            // A share is a few minutes of game time, over before profile-guided recompiling pays back what it costs:
+            // without it a share takes a fifth to a third less processor time, which is what processes side by side
+            // compete for. A value already in the environment is passed on as it is.
+            start.Environment.TryAdd("DOTNET_TieredPGO", "0");
             // Started as `dotnet aerialist.dll`, the copies need the program's file too.
             if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet")
                 start.ArgumentList.Add(typeof(LevelJobs).Assembly.Location);

@@ -23,6 +23,20 @@ public sealed class LevelJobsTests
         Assert.True(lengths.Max() - lengths.Min() <= 1, string.Join(", ", lengths));
     }
 
+    [Theory]
+    [InlineData(1, 100, 15, new[] { 1, 8, 15, 22, 29, 36, 43, 50, 57, 64, 71, 77, 83, 89, 95 })]
+    [InlineData(1, 36, 4, new[] { 1, 10, 19, 28 })]
+    [InlineData(1, 6, 3, new[] { 1, 3, 5 })]
+    [InlineData(1, 5, 15, new[] { 1, 4 })]
+    [InlineData(7, 7, 4, new[] { 7 })]
+    public void A_run_gets_one_share_per_process_and_no_share_shorter_than_two_levels(int first, int last, int jobs, int[] starts)
+    {
+        var shares = LevelJobs.Plan(first, last, jobs);
+
+        Assert.Equal(starts, shares.Select(s => s.First));
+        Assert.Equal(last, shares[^1].Last);
+    }
+
     [Fact]
     public void Levels_shared_among_processes_give_one_report_with_every_level_in_order()
     {

@@ -59,6 +59,21 @@ public sealed class LevelSession : IDisposable
         lastHeld = held;
     }
 
+    /// <summary>
+    /// Plays on until the <paramref name="catchNumber"/>-th catch (from 1) has been made; false when the attempt ended,
+    /// was lost or ran out of frames before it.
+    /// </summary>
+    public bool PlayToCatch(int catchNumber)
+    {
+        while (Catches.Count < catchNumber)
+        {
+            if (Update > LevelTrial.FrameLimit || IsOver || IsFinished)
+                return false;
+            Next();
+        }
+        return true;
+    }
+
     /// <summary>The rod at <paramref name="index"/> in the order the scene lists them.</summary>
     public BarTargetHandler Rod(int index)
     {

@@ -72,12 +72,8 @@ public static class ReleaseProbe
     public static ReleaseTrial? Try(LevelPlace level, ulong seed, DrawPacing pacing, int catchNumber, int moment, int target)
     {
         using var session = new LevelSession(level.Id, pacing, level.LevelsCompleted, seed);
-        while (session.Catches.Count < catchNumber)
-        {
-            if (session.Update > Aerialist.Game.Autoplay.LevelTrial.FrameLimit || session.IsOver || session.IsFinished)
-                throw new InvalidOperationException($"level {level.Id}: the replay did not reach catch {catchNumber}");
-            session.Next();
-        }
+        if (!session.PlayToCatch(catchNumber))
+            throw new InvalidOperationException($"level {level.Id}: the replay did not reach catch {catchNumber}");
         var rod = session.Held!;
         session.Bot.Enabled = false;
         var finger = session.Bot.Finger;

@@ -23,8 +23,8 @@ namespace Aerialist.Bench.Rendering;
 public sealed class FrameTimeRun : IMacroRun
 {
     /// <summary>
-    /// The shipped level whose frames cost the most on a software renderer, measured with this run: its theme stands a
-    /// wall of thousands of cubes behind the course.
+    /// The id of the shipped level whose frames cost the most on a software renderer, measured with this run: a lagoon
+    /// level, its faceted water under the whole course and across the lower half of the window.
     /// </summary>
     public const int HeaviestLevel = 12;
 

@@ -10,7 +10,8 @@ namespace Aerialist.Bench.Rendering;
 /// What reloading a level after a fall costs in a real window: `macro reload-frames [RELOADS] [LEVEL_ID]` (under
 /// xvfb-run on a server). The bot plays the level at 540×960 with no vsync and no frame cap and slips in most
 /// attempts, so the game reloads the level again and again; the run prints the frame times of the reloads (from the
-/// frame that starts one to the first frame of play after it) and the managed bytes each reload allocates.
+/// frame that starts one to the first frame of play after it) and the managed bytes each reload allocates, and the share
+/// of frames over 33 ms both while reloading and in play between the reloads.
 /// </summary>
 public sealed class ReloadFrameRun : IMacroRun
 {
@@ -28,6 +29,7 @@ public sealed class ReloadFrameRun : IMacroRun
         bot.SlipChance = SlipChance;
         var reloadFrames = new List<double>();
         var reloadBytes = new List<long>();
+        var playFrames = new List<double>();
         var longest = new List<double>();
         var slowest = 0d;
         var inReload = false;
@@ -60,6 +62,8 @@ public sealed class ReloadFrameRun : IMacroRun
             else if (GameManager.Instance?.CurrentState == GameStates.Gameplay)
             {
                 // Counting starts once the level is first in play: its first build is the start, not a reload.
+                if (firstLoadSeen)
+                    playFrames.Add(elapsed);
                 firstLoadSeen = true;
             }
         }
@@ -75,6 +79,11 @@ public sealed class ReloadFrameRun : IMacroRun
             return 1;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"| {reloadFrames[reloadFrames.Count / 2]:F2} | {reloadFrames[Math.Min(reloadFrames.Count - 1, (int)(reloadFrames.Count * 0.99))]:F2} | {reloadFrames[^1]:F2} | {reloadFrames.Count(f => f > 33.0)} | {reloadBytes[reloadBytes.Count / 2]:N0} | {reloadBytes[^1]:N0} |"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"over 33 ms: {Share(reloadFrames):P2} of the frames while reloading, {Share(playFrames):P2} of the {playFrames.Count} frames of play between them"));
         return 0;
     }
+
+    /// <summary>The share of frames over 33 ms: the reloads' against play's at the same moments tells a slow reload from a busy machine.</summary>
+    private static double Share(List<double> frames) => frames.Count == 0 ? 0d : (double)frames.Count(f => f > 33.0) / frames.Count;
 }

@@ -109,6 +109,7 @@ public sealed partial class GameManager : MonoSingleton<GameManager>
         ReviewManager.ReviewPopupFirstAppearanceWaitCount = SettingsManager.Settings.PlayCountToShowReviewForTheFirstTime;
         Time.TimeScale = SettingsManager.DefaultTimeScale;
         Time.FixedDeltaTime = SettingsManager.DefaultFixedTimestep;
+        Engine.Current.RestartFixedSteps();
         score = 0;
         ScoreChanged();
         DailyRewardsManager.Instance?.CheckShowDailyRewards();

@@ -10,9 +10,9 @@ namespace Aerialist.Platform.Hosting;
 
 /// <summary>
 /// Draws the frame into the open window with OpenGL 3.3: clears the letterboxed viewport to the camera's background
-/// and the bars beside it black, draws the sky, the opaque meshes (batches of one mesh and material in one instanced
-/// call), the transparent meshes from far to near, the world painters, and then the overlay painters in window
-/// pixels. The 3D pass mirrors z (see <see cref="ViewProjection"/>) and culls the faces that turn clockwise in world
+/// and the bars beside it black, draws the opaque meshes (batches of one mesh and material in one instanced call),
+/// the sky into the pixels they left, the transparent meshes from far to near, the world painters, and then the
+/// overlay painters in window pixels. The 3D pass mirrors z (see <see cref="ViewProjection"/>) and culls the faces that turn clockwise in world
 /// space, so meshes and painters alike draw in world coordinates with +z to the right of a camera on +x.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend
@@ -62,10 +62,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         var background = new Raylib_cs.Color(ToByte(camera?.Background.R ?? 0f), ToByte(camera?.Background.G ?? 0f), ToByte(camera?.Background.B ?? 0f), (byte)255);
         FrameClear.Frame(background, (int)x, (int)y, (int)width, (int)height);
         if (camera is not null)
-        {
-            DrawSky(x, y, width, height);
             Draw3D(camera, x, y, width, height);
-        }
         PaintOverlay();
         Raylib.EndScissorMode();
         SaveCaptures();
@@ -74,11 +71,16 @@ public sealed class RaylibRenderBackend : IRenderBackend
             resources.Sweep();
     }
 
+    /// <summary>
+    /// Draws the sky behind what is already drawn: the quad lies on the far plane and is depth-tested, so only the
+    /// pixels no opaque mesh covers are shaded.
+    /// </summary>
     private void DrawSky(float x, float y, float width, float height)
     {
         var sky = RenderSettings.Skybox;
         if (sky is null || sky.Shader != ShaderKind.Sky)
             return;
+        Rlgl.EnableDepthTest();
         var program = shaders!.Sky;
         Raylib.BeginShaderMode(program.Shader);
         Rlgl.EnableShader(program.Shader.Id);
@@ -100,8 +102,13 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Rlgl.End();
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
+        Rlgl.DisableDepthTest();
     }
 
+    /// <summary>
+    /// The opaque meshes, then the sky into the pixels they left, then the transparent meshes and the world painters
+    /// over both.
+    /// </summary>
     private void Draw3D(Camera camera, float x, float y, float width, float height)
     {
         var view = ViewProjection.View(camera);
@@ -110,6 +117,26 @@ public sealed class RaylibRenderBackend : IRenderBackend
         viewPosition = camera.Transform.Position;
         viewForward = camera.Transform.Forward;
 
+        BeginWorld(view, projection, x, y, width, height);
+        queue.Build(MeshRenderer.All, viewProjection, viewPosition, viewForward);
+        DrawOpaque();
+        Rlgl.DisableShader();
+        EndWorld();
+
+        DrawSky(x, y, width, height);
+
+        BeginWorld(view, projection, x, y, width, height);
+        DrawTransparent();
+        Rlgl.DisableShader();
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < Painters.WorldPainters.Count; i++)
+            Painters.WorldPainters[i].PaintWorld(camera);
+        EndWorld();
+    }
+
+    /// <summary>Sets the viewport, matrices, depth test and face culling of the 3D pass, after drawing what the 2D batch holds.</summary>
+    private static void BeginWorld(in Matrix4x4 view, in Matrix4x4 projection, float x, float y, float width, float height)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport((int)x, Raylib.GetRenderHeight() - (int)(y + height), (int)width, (int)height);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -122,15 +149,11 @@ public sealed class RaylibRenderBackend : IRenderBackend
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+    }
 
-        queue.Build(MeshRenderer.All, viewProjection, viewPosition, viewForward);
-        DrawOpaque();
-        DrawTransparent();
-        Rlgl.DisableShader();
-
-        Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < Painters.WorldPainters.Count; i++)
-            Painters.WorldPainters[i].PaintWorld(camera);
+    /// <summary>Draws what the 3D pass left in the 2D batch and goes back to window pixels with neither depth test nor front-face culling.</summary>
+    private static void EndWorld()
+    {
         Rlgl.DrawRenderBatchActive();
 
         Rlgl.SetCullFace(CullBack);
@@ -152,8 +175,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
             var gpuMesh = MeshOnGpu(batch.Mesh);
             if (batch.Count == 1)
             {
-                Use(batch.Material, null, isInstanced: false);
-                ShaderProgram.Set(shaders!.For(batch.Material.Shader, false).Model, batch.Matrices[0]);
+                ShaderProgram.Set(Use(batch.Material, null, isInstanced: false).Model, batch.Matrices[0]);
                 gpuMesh.Draw();
             }
             else
@@ -181,16 +203,16 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     private void DrawItem(in RenderItem item)
     {
-        Use(item.Material, item.ColorOverride, isInstanced: false);
-        ShaderProgram.Set(shaders!.For(item.Material.Shader, false).Model, item.World);
+        ShaderProgram.Set(Use(item.Material, item.ColorOverride, isInstanced: false).Model, item.World);
         MeshOnGpu(item.Mesh).Draw();
         DrawCalls++;
     }
 
-    /// <summary>Makes the material's program current with the frame's and the material's uniforms.</summary>
-    private void Use(Material material, Color? colorOverride, bool isInstanced)
+    /// <summary>Makes the material's program current with the frame's and the material's uniforms, and returns it.</summary>
+    private ShaderProgram Use(Material material, Color? colorOverride, bool isInstanced)
     {
-        var program = shaders!.For(material.Shader, isInstanced);
+        var texture = material.MainTexture;
+        var program = shaders!.For(material.Shader, isInstanced, texture is not null);
         Rlgl.EnableShader(program.Shader.Id);
         if (program.FrameUniformsFrame != frame)
         {
@@ -216,9 +238,13 @@ public sealed class RaylibRenderBackend : IRenderBackend
                 ShaderProgram.Set(program.DepthFogRange, new Vector2(material.GetFloat(MaterialProperties.DepthFogStart), material.GetFloat(MaterialProperties.DepthFogEnd)));
                 break;
         }
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(material.MainTexture is null ? Rlgl.GetTextureIdDefault() : TextureOnGpu(material.MainTexture).Id);
-        ShaderProgram.Set(program.Texture, 0);
+        if (texture is not null)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(TextureOnGpu(texture).Id);
+            ShaderProgram.Set(program.Texture, 0);
+        }
+        return program;
     }
 
     private void SetFrameUniforms(ShaderProgram program)

@@ -123,6 +123,11 @@ internal sealed class PhysicsRegistry(World native, ContactTracker contacts, Act
 
     public void MarkOrderDirty() => orderDirty = true;
 
+    /// <summary>True while changes wait for <see cref="Flush"/>.</summary>
+    public bool HasPendingChanges =>
+        pendingBodies.Count > 0 || pendingColliders.Count > 0 || geometryQueue.Count > 0 || massQueue.Count > 0 ||
+        jointQueue.Count > 0 || orderDirty;
+
     /// <summary>Carries out every change made since the last call: new bodies and colliders, shapes, masses and joints.</summary>
     public void Flush()
     {

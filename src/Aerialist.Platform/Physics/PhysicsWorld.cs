@@ -23,6 +23,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     private readonly ContactTracker contacts;
     private readonly PhysicsQueries queries = new();
     private bool disposed;
+    private ulong queriedGeneration = ulong.MaxValue;
 
     public PhysicsWorld()
     {
@@ -245,13 +246,22 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
         return ((long)low << 32) | (uint)high;
     }
 
-    /// <summary>Brings the solver up to date with the components and their transforms (kinematic bodies move only in steps).</summary>
+    /// <summary>
+    /// Brings the solver up to date with the components and their transforms (kinematic bodies move only in steps).
+    /// A query after another with no component changed and no transform moved in between finds it up to date already:
+    /// the many queries of one frame then follow the scene's colliders once.
+    /// </summary>
     private void PrepareQuery()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        Registry.Flush();
-        Registry.SyncFromTransforms(0f, includeKinematic: false);
-        Registry.Flush();
+        var registry = Registry;
+        if (!registry.HasPendingChanges && Transform.PlacementGeneration == queriedGeneration)
+            return;
+        registry.Flush();
+        var generation = Transform.PlacementGeneration;
+        registry.SyncFromTransforms(0f, includeKinematic: false);
+        registry.Flush();
+        queriedGeneration = generation;
     }
 
     private static void CheckQuery(Vector3 center, float radius)

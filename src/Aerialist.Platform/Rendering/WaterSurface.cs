@@ -7,16 +7,17 @@ namespace Aerialist.Platform.Rendering;
 /// A faceted water surface: a flat grid of square cells in its object's x–z plane whose corner heights follow a
 /// gentle swell. Every triangle has its own vertices and normal, so the surface reads as low-poly facets. Change the
 /// cell counts or the cell size, then call <see cref="Regenerate"/>. The swell is laid on the meshes without allocating
-/// just before a frame is drawn (once per moment of scaled time), so a run without a renderer never computes it. A
-/// large grid is split into several meshes (each under the mesh vertex limit), drawn by child objects.
+/// just before a frame is drawn (once per moment of scaled time), so a run without a renderer never computes it. The
+/// grid is split into bands of rows, each a mesh of a few hundred cells drawn by a child object, so the renderer leaves
+/// out the bands outside the camera's view instead of shading a whole course's water every frame.
 /// </summary>
 public sealed class WaterSurface : Behaviour, IDrawPreparer
 {
     /// <summary>Vertices per cell: two triangles of three corners each.</summary>
     private const int VerticesPerCell = 6;
 
-    /// <summary>Most cells one of the meshes holds.</summary>
-    public const int MaximumCellsPerMesh = Mesh.MaximumVertexCount / VerticesPerCell;
+    /// <summary>Cells of one mesh: a band holds as many whole rows as fit in this many cells, and at least one row.</summary>
+    public const int MaximumCellsPerMesh = 512;
 
     /// <summary>
     /// Meshes of surfaces that are gone, by the part of the grid they cover, for the next surface of that grid (a level

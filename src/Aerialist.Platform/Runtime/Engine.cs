@@ -184,6 +184,12 @@ public sealed class Engine : IDisposable
         Scenes.RunPendingOperations();
     }
 
+    /// <summary>
+    /// Forgets the part of a physics step that earlier frames left owing, so that what starts now (a level, a replay)
+    /// gets its physics steps on the same frames as it would in a fresh engine, whatever ran before it.
+    /// </summary>
+    public void RestartFixedSteps() => accumulator = 0d;
+
     private void RunFixedSteps()
     {
         accumulator += Time.FrameDeltaForPhysics;

@@ -46,6 +46,12 @@ public class Transform : Component
     /// <summary>Incremented whenever this transform's world placement may have changed.</summary>
     public uint ChangeCount { get; private set; }
 
+    /// <summary>
+    /// Incremented whenever any transform's placement may have changed: while it stays the same, every
+    /// <see cref="ChangeCount"/> does too, so a system that has followed all of them has nothing new to follow.
+    /// </summary>
+    internal static ulong PlacementGeneration { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -306,6 +312,7 @@ public class Transform : Component
         worldDirty = true;
         inverseDirty = true;
         ChangeCount++;
+        PlacementGeneration++;
         OnPlacementChanged();
         for (var i = 0; i < children.Count; i++)
             children[i].Invalidate();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerialist.Platform.Hosting;
 using Aerialist.Platform.Physics;
+using Aerialist.Platform.Runtime;
 using Xunit;
 using static Aerialist.Platform.Tests.Physics.PhysicsTestScene;
 
@@ -62,6 +63,28 @@ public sealed class QueryTests : IDisposable
         mover.Transform.Position = new Vector3(0f, 20f, 0f);
         Assert.Equal(["mover"], Overlap(new Vector3(0f, 20f, 0f), 0.1f, PhysicsLayers.AllLayers));
         Assert.Empty(Overlap(new Vector3(0f, 10f, 0f), 0.1f, PhysicsLayers.AllLayers));
+    }
+
+    [Fact]
+    public void Every_query_of_a_frame_sees_the_colliders_moved_since_the_one_before()
+    {
+        var pile = new GameObject("pile");
+        pile.Transform.Position = new Vector3(0f, 10f, 0f);
+        var stacked = StaticBox("stacked", new Vector3(0f, 10f, 0f), Vector3.One);
+        stacked.Transform.SetParent(pile.Transform, true);
+        var ball = SphereBody("ball", new Vector3(5f, 10f, 0f));
+        string[] At(float x, float y) => Overlap(new Vector3(x, y, 0f), 0.1f, PhysicsLayers.AllLayers);
+
+        Assert.Equal(["stacked"], At(0f, 10f));
+        Assert.Equal(["ball"], At(5f, 10f));
+        stacked.Transform.Position = new Vector3(0f, 12f, 0f);
+        Assert.Equal(["stacked"], At(0f, 12f));
+        pile.Transform.Position = new Vector3(0f, 20f, 0f);
+        Assert.Equal(["stacked"], At(0f, 22f));
+        Assert.Empty(At(0f, 12f));
+        ball.Transform.Position = new Vector3(5f, 30f, 0f);
+        Assert.Equal(["ball"], At(5f, 30f));
+        Assert.Empty(At(5f, 10f));
     }
 
     [Theory]

@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Aerialist.Platform.Tests.Rendering;
 
-/// <summary>The faceted water grid: its size and placement, its swell, its split into meshes and its rebuilds.</summary>
+/// <summary>The faceted water grid: its size and placement, its swell, its split into bands of rows and its rebuilds.</summary>
 public sealed class WaterSurfaceTests : IDisposable
 {
     private readonly HeadlessHost host = new();
@@ -152,6 +152,32 @@ public sealed class WaterSurfaceTests : IDisposable
         var upper = water.GetMesh(1).Positions.ToArray().Where(p => MathF.Abs(p.Z - seamZ) < 1e-4f).ToHashSet();
         Assert.Equal(201, lower.Count);
         Assert.True(lower.SetEquals(upper), "the corners on the seam differ between the two meshes");
+    }
+
+    [Fact]
+    public void A_long_surface_is_cut_into_bands_of_whole_rows_and_a_view_of_one_end_draws_only_the_bands_it_sees()
+    {
+        var water = Water(20, 200, waveHeight: 0.3f);
+        water.SharedMaterial = new Material("water", ShaderKind.Water);
+        water.PrepareDraw();
+
+        var rows = 0;
+        for (var i = 0; i < water.MeshCount; i++)
+        {
+            var cells = water.GetMesh(i).VertexCount / 6;
+            Assert.True(cells <= WaterSurface.MaximumCellsPerMesh, $"band {i} holds {cells} cells");
+            Assert.Equal(0, cells % 20);
+            rows += cells / 20;
+        }
+        Assert.Equal(200, rows);
+
+        // Looking along +z from just before the −z end, 40 units deep: the first band (z −100 to −75) and the start
+        // of the second are in view.
+        var view = ViewProjection.View(new Vector3(0f, 0f, -110f), Quaternion.Identity) * ViewProjection.Projection(60f, 1f, 0.3f, 40f);
+        var queue = new RenderQueue();
+        queue.Build(MeshRenderer.All, view, new Vector3(0f, 0f, -110f), Vector3.UnitZ);
+
+        Assert.Equal([water.GetMesh(0), water.GetMesh(1)], queue.Batches.Select(b => b.Mesh));
     }
 
     [Fact]

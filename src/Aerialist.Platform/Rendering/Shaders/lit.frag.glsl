@@ -1,4 +1,4 @@
-// Main colour × tint × texture under the vertices' light (none if UNLIT), faded into the scene fog.
+// Main colour × tint × texture (a material without one reads none: UNTEXTURED) under the vertices' light (none if UNLIT), faded into the scene fog.
 in vec2 fragTexCoord;
 in vec3 fragLight;
 in float fragFog;
@@ -9,6 +9,10 @@ out vec4 finalColor;
 
 void main()
 {
+#ifdef UNTEXTURED
+    vec4 albedo = mainColor * tintColor;
+#else
     vec4 albedo = mainColor * tintColor * texture(texture0, fragTexCoord);
+#endif
     finalColor = vec4(mix(albedo.rgb * fragLight, fogColor, fragFog), albedo.a);
 }
