@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
+using Aerialist.Platform.Runtime;
 using Aerialist.Platform.Storage;
 using Aerialist.Tests.Shared;
 using Microsoft.Data.Sqlite;
-using Raylib_cs;
 using Xunit;
 
 namespace Aerialist.App.Tests;
@@ -20,10 +20,20 @@ public sealed partial class WindowCloseTests : IDisposable
         WindowTestDisplay.Require();
         var closer = Task.Run(async () =>
         {
-            // A few seconds into the game, once the window is up, ask it to close.
-            while (!Raylib.IsWindowReady())
-                await Task.Delay(50);
-            await Task.Delay(3000);
+            // Three seconds of game time into the run, ask the window to close. Counted in the game's updates, not
+            // wall time: on a busy machine the first seconds of a process may run far slower than real time. The
+            // count restarts when the run's engine resets it (an earlier test's engine may have left it high).
+            var deadline = DateTime.UtcNow.AddSeconds(90);
+            var start = Time.FrameCount;
+            while (DateTime.UtcNow < deadline)
+            {
+                var now = Time.FrameCount;
+                if (now < start)
+                    start = now;
+                if (now - start >= 180)
+                    break;
+                await Task.Delay(20);
+            }
             SendCloseRequest("Aerialist");
         });
 

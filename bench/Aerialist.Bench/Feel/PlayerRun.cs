@@ -15,13 +15,14 @@ namespace Aerialist.Bench.Feel;
 /// `macro player [--levels N] [--seeds N] [--jobs N] [--out DIR]`: the player-like bot (<see cref="PlayerHand"/>)
 /// plays level numbers 1 to N (default 100) of each level setup in order on one profile, once per seed (default 20),
 /// each run in its own process. Prints, per level number, the share of seeds that completed it at the first attempt
-/// and the mean attempts, and writes player-SETUP.csv and player.png (both setups, bonus levels marked) into DIR.
+/// and the mean attempts, and writes player-SETUP.csv and player.png (both setups, bonus levels marked) into DIR. A run
+/// that plays one level number for 600 s of game time stops there.
 /// </summary>
 public sealed class PlayerRun : IMacroRun
 {
     private const string ChildFlag = "--one-run";
 
-    /// <summary>Game seconds a run may spend per level before it stops unfinished.</summary>
+    /// <summary>Game seconds a run may spend on one level number before it stops there unfinished.</summary>
     private const double SecondsPerLevel = 600;
 
     public string Name => "player";
@@ -87,23 +88,49 @@ public sealed class PlayerRun : IMacroRun
     /// <summary>One run: setup <paramref name="setup"/> from the first level on a fresh profile, the player bot seeded with <paramref name="seed"/>, until level number <paramref name="last"/> is completed.</summary>
     private static int RunChild(int setup, int last, ulong seed)
     {
-        Preferences.Store = new MemoryPreferencesStore();
-        Preferences.SetInt("CurrentLevel", 0);
-        using var host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, RethrowExceptions = false });
-        GameBoot.Configure();
-        GameSceneBuilder.LevelSetupOverride = GameLevels.Shipped.Setups[setup];
-        GameBoot.Start();
-        var bot = AutoplayBot.Join(seed);
-        bot.Style = AutoplayStyle.Player;
-        var limit = last * SecondsPerLevel;
-        while (Time.ScaledTimeAsDouble < limit && !(UserDataManager.Instance?.CurrentLevel >= last && bot.Attempts is [.., { Completed: true } a] && a.Level == last))
+        using var host = StartGame(setup, seed, out var bot);
+        var completed = 0;
+        var levelSince = 0.0;
+        while (Time.ScaledTimeAsDouble - levelSince < SecondsPerLevel && !(UserDataManager.Instance?.CurrentLevel >= last && bot.Attempts is [.., { Completed: true } a] && a.Level == last))
+        {
             host.RunFrame();
+            if (CompletedCount(bot) != completed)
+            {
+                completed = CompletedCount(bot);
+                levelSince = Time.ScaledTimeAsDouble;
+            }
+        }
         foreach (var attempt in bot.Attempts)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"attempt,{attempt.Level},{attempt.Scene},{(attempt.IsBonus ? 1 : 0)},{(attempt.Completed ? 1 : 0)},{attempt.Catches}"));
         }
         return 0;
+    }
+
+    private static int CompletedCount(AutoplayBot bot)
+    {
+        var count = 0;
+        for (var i = 0; i < bot.Attempts.Count; i++)
+        {
+            if (bot.Attempts[i].Completed)
+                count++;
+        }
+        return count;
+    }
+
+    /// <summary>A headless game of setup <paramref name="setup"/> on a fresh profile at the first level, played by the player-like bot seeded with <paramref name="seed"/>.</summary>
+    internal static HeadlessHost StartGame(int setup, ulong seed, out AutoplayBot bot)
+    {
+        Preferences.Store = new MemoryPreferencesStore();
+        Preferences.SetInt("CurrentLevel", 0);
+        var host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, RethrowExceptions = false });
+        GameBoot.Configure();
+        GameSceneBuilder.LevelSetupOverride = GameLevels.Shipped.Setups[setup];
+        GameBoot.Start();
+        bot = AutoplayBot.Join(seed);
+        bot.Style = AutoplayStyle.Player;
+        return host;
     }
 
     private static void Print(string setup, List<PlayerLevel> table)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Aerialist.Game.Athlete;
 using Aerialist.Game.Course;
+using Aerialist.Game.UI;
 using Aerialist.Platform.Runtime;
 
 namespace Aerialist.Game.Autoplay;
@@ -12,6 +13,20 @@ public sealed partial class AutoplayBot
     private PlayerHand? player;
     private BarTargetHandler? playerBar;
     private Vector3 flightFrom;
+
+    /// <summary>Receives the player-like finger's decisions and moves (see <see cref="PlayerHand.Trace"/>); null in normal runs.</summary>
+    public Action<string>? PlayerTrace
+    {
+        get => playerTrace;
+        set
+        {
+            playerTrace = value;
+            if (player is not null)
+                player.Trace = value;
+        }
+    }
+
+    private Action<string>? playerTrace;
 
     /// <summary>How the bot plays; default <see cref="AutoplayStyle.Careful"/>.</summary>
     public AutoplayStyle Style { get; set; }
@@ -25,7 +40,7 @@ public sealed partial class AutoplayBot
 
     private void PlayAsPlayer(CharacterPoseHandler athlete, CharacterBarHolder hands)
     {
-        player ??= new PlayerHand(random);
+        player ??= new PlayerHand(random) { Trace = playerTrace };
         var now = Time.RealtimeSinceStartupAsDouble;
         var body = athlete.playerSpine?.Transform.Position ?? athlete.CenterOfMass;
         bool down;
@@ -36,7 +51,7 @@ public sealed partial class AutoplayBot
                 player.Caught(now);
                 playerBar = held;
             }
-            down = player.OnBar(body, held.Transform.Position, now, Time.UnscaledDeltaTime);
+            down = player.OnBar(body, held.Transform.Position, now, Time.UnscaledDeltaTime, athlete.CurrentTutorialBar?.IsRightSide);
         }
         else
         {
@@ -46,7 +61,9 @@ public sealed partial class AutoplayBot
                 player.Released();
                 playerBar = null;
             }
-            down = player.InFlight(body, RodAhead(flightFrom), now);
+            if (athlete.tutorialUi?.currentState == TutorialUIState.HoldToReach)
+                player.AskedToReach(now);
+            down = player.InFlight(athlete.CenterOfMass, RodAhead(flightFrom), now);
         }
         if (down)
             Hold();
