@@ -93,7 +93,8 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
     [Fact]
     public void The_near_death_camera_keeps_the_falling_athlete_in_view_while_the_second_chance_is_offered()
     {
-        var probe = Watch(6, 1, null, ScreenAspects(), out var attempt, out _, slips: true);
+        // Seeds 1, 3 and 4 leave the slipping bot swinging on a bar of level 6 until the frame budget runs out.
+        var probe = Watch(6, 5, null, ScreenAspects(), out var attempt, out _, slips: true);
 
         Assert.False(attempt.Completed, $"{attempt}");
         Assert.True(probe.Frames.GetValueOrDefault(FramingPhase.NearDeath) > 30,
