@@ -93,8 +93,7 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
     [Fact]
     public void The_near_death_camera_keeps_the_falling_athlete_in_view_while_the_second_chance_is_offered()
     {
-        // Seeds 1, 3 and 4 leave the slipping bot swinging on a bar of level 6 until the frame budget runs out.
-        var probe = Watch(6, 5, null, ScreenAspects(), out var attempt, out _, slips: true);
+        var probe = Watch(6, 1, null, ScreenAspects(), out var attempt, out _, slips: true);
 
         Assert.False(attempt.Completed, $"{attempt}");
         Assert.True(probe.Frames.GetValueOrDefault(FramingPhase.NearDeath) > 30,
@@ -123,7 +122,8 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
         bool slips = false)
     {
         FinishBoxesHandler? forced = null;
-        using var harness = new GameHarness(options: new HeadlessHostOptions { Seed = seed });
+        // What the cameras show is the point here, so the run does the motion a window draws (the pile's collapse).
+        using var harness = new GameHarness(options: new HeadlessHostOptions { Seed = seed, DrawsFrames = true });
         var probe = new FramingProbe(aspects);
         var bot = LevelTrial.Begin(level, seed);
         bot.SlipChance = slips ? 1f : 0f;
