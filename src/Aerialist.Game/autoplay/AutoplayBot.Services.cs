@@ -77,6 +77,6 @@ public sealed partial class AutoplayBot
     private void CountRevival()
     {
         revivals++;
-        slipping = false;
+        slipping = slipForward = false;
     }
 }

@@ -53,14 +53,19 @@ public sealed partial class AutoplayBot
     /// <summary>
     /// Lets go (after a grip) when the swing carries the athlete neither forward nor up, dropping behind the bar: no
     /// target can be reached from there and it falls short of the next bar. A slip lasts for the rest of the attempt,
-    /// or until a revival: any bar the athlete still comes to is let go of the same way.
+    /// or until a revival: any bar the athlete still comes to is let go of the same way. What lies behind a bar can
+    /// carry the athlete back to it (a mat bounces it up onto the bar it dropped from), so each release after the
+    /// first is made on the other side of the swing from the one before, falling forward and down short of the next
+    /// bar; a slip never settles into one loop of drop, bounce and catch.
     /// </summary>
     private void Slip(CharacterPoseHandler athlete)
     {
         var velocity = athlete.BodyVelocity;
-        if (finger.IsDown() && velocity.Z < 0.5f && velocity.Y < -2f)
+        var dropping = slipForward ? velocity.Z > 2f && velocity.Y < -2f : velocity.Z < 0.5f && velocity.Y < -2f;
+        if (finger.IsDown() && dropping)
         {
             Lift();
+            slipForward = slipping && !slipForward;
             slipping = true;
             slipFrom = 0f;
         }

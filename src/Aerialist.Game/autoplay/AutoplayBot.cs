@@ -71,6 +71,7 @@ public sealed partial class AutoplayBot : Behaviour
     private double nextRandomTouch;
     private float slipFrom;
     private bool slipping;
+    private bool slipForward;
 
     public AutoplayBot()
     {
@@ -207,7 +208,7 @@ public sealed partial class AutoplayBot : Behaviour
         menu.End();
         nearDeath.End();
         slipFrom = SlipChance > 0f && random.Chance(SlipChance) ? random.Range(SlipEarliest, SlipLatest) : 0f;
-        slipping = false;
+        slipping = slipForward = false;
         releaseJitter = NextJitter();
         momentsToLetPass = MomentsToLetPass;
         wasReady = lettingPass = false;

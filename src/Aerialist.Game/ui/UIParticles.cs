@@ -66,7 +66,7 @@ public sealed class UIParticles : Behaviour
     {
         if (pieces.Length == Count)
             return;
-        random = Engine.Current.Random;
+        random = Engine.Current.EffectsRandom;
         pieces = new Piece[Count];
         for (var i = 0; i < Count; i++)
         {

@@ -24,6 +24,7 @@ public sealed class HeadlessHost : GameHost
             Seed = options.Seed,
             RealClock = () => clock.Seconds,
             RethrowExceptions = options.RethrowExceptions,
+            DrawsFrames = options.DrawsFrames,
         }, new NullRenderBackend(), options.ScreenSize)
     {
         Options = options;

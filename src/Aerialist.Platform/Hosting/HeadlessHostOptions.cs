@@ -23,4 +23,10 @@ public sealed record HeadlessHostOptions
     /// frames run no faster than real time. Tests of such races turn it off to run them at full speed.
     /// </summary>
     public bool PaceRealTimeWaits { get; init; } = true;
+
+    /// <summary>
+    /// Run as if a renderer showed the frames (<see cref="Runtime.Engine.DrawsFrames"/>), doing the motion that only
+    /// makes the picture: for comparing a run with a window's. Default false: nothing is drawn.
+    /// </summary>
+    public bool DrawsFrames { get; init; }
 }

@@ -1,16 +1,21 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Aerialist.Platform.Physics;
 
 /// <summary>
 /// Sphere overlaps, ray casts and sphere casts against the world's colliders. The candidate list and the filter
-/// delegates are made once, so a query allocates nothing.
+/// delegates are made once, so a query allocates nothing. Overlaps list colliders in the order their shapes were
+/// made, not in the broad phase's order: that tree is shaped by everything that ever moved in the world, and a
+/// caller that treats the results in turn would otherwise act differently after unrelated motion elsewhere.
 /// </summary>
 internal sealed class PhysicsQueries
 {
+    private static readonly Comparison<IDynamicTreeProxy> ByCreation = static (a, b) => ShapeIdOf(a).CompareTo(ShapeIdOf(b));
+
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly DynamicTree.SweepCastFilterPre sweepFilter;
@@ -31,6 +36,7 @@ internal sealed class PhysicsQueries
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         candidates.Clear();
         native.DynamicTree.Query(candidates, in box);
+        candidates.Sort(ByCreation);
         var sphere = SupportPrimitives.CreateSphere(radius);
         var identity = JQuaternion.Identity;
         var count = 0;
@@ -48,6 +54,8 @@ internal sealed class PhysicsQueries
         candidates.Clear();
         return count;
     }
+
+    private static ulong ShapeIdOf(IDynamicTreeProxy proxy) => proxy is RigidBodyShape shape ? shape.ShapeId : ulong.MaxValue;
 
     public bool Raycast(World native, Vector3 origin, Vector3 direction, float maxDistance, int mask, bool triggers, out RaycastHit hit)
     {

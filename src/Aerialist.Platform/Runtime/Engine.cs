@@ -43,9 +43,11 @@ public sealed class Engine : IDisposable
         SyncContext = new FrameSynchronizationContext();
         TimeProvider = options.TimeProvider ?? TimeProvider.System;
         Random = new RandomService(options.Seed);
+        EffectsRandom = new RandomService(options.Seed ^ EffectsSeedSalt);
         RealClock = options.RealClock ?? (() => stopwatch.Elapsed.TotalSeconds);
         RethrowExceptions = options.RethrowExceptions;
         MaximumStepsPerFrame = options.MaximumStepsPerFrame;
+        DrawsFrames = options.DrawsFrames;
         frameSystems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < frameSystems.Length; i++)
             frameSystems[i] = new List<IFrameSystem>();
@@ -73,7 +75,22 @@ public sealed class Engine : IDisposable
     /// <summary>Source of the calendar clock (UTC now).</summary>
     public TimeProvider TimeProvider { get; set; }
 
+    /// <summary>
+    /// Whether anyone sees the frames: false in a run without a renderer, where motion that only makes the picture
+    /// (and that nothing the game keeps reads) can be left out.
+    /// </summary>
+    public bool DrawsFrames { get; }
+
+    /// <summary>The generator of the run's choices that matter to play: a seeded run makes the same ones.</summary>
     public RandomService Random { get; }
+
+    /// <summary>
+    /// The generator of drawing-only choices (particles, sparkles): kept apart from <see cref="Random"/> so that how
+    /// many effects played, which can differ with what is on screen, never changes what a seeded run plays next.
+    /// </summary>
+    public RandomService EffectsRandom { get; }
+
+    private const ulong EffectsSeedSalt = 0xEFFE_C7_5EED;
 
     /// <summary>Seconds of real time since start-up, from the host's clock.</summary>
     public Func<double> RealClock { get; set; }
@@ -287,4 +304,7 @@ public sealed record EngineOptions
     public bool RethrowExceptions { get; init; }
 
     public int MaximumStepsPerFrame { get; init; } = 64;
+
+    /// <summary>Whether a renderer shows the frames; see <see cref="Engine.DrawsFrames"/>. Default true.</summary>
+    public bool DrawsFrames { get; init; } = true;
 }

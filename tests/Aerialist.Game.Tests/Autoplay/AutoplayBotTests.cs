@@ -72,6 +72,29 @@ public sealed class AutoplayBotTests
         Assert.True(hudAfterRetry, "the retried attempt was played without the HUD");
     }
 
+    /// <summary>
+    /// On level 6 the bar after the mat is the one a slip drops from, and the mat behind it bounces the athlete back
+    /// onto that bar: the slip must still end in a fall rather than a loop that lasts until the frames run out.
+    /// </summary>
+    [Theory]
+    [InlineData(1UL)]
+    [InlineData(3UL)]
+    [InlineData(4UL)]
+    [InlineData(5UL)]
+    [InlineData(6UL)]
+    public void A_slip_above_a_mat_that_bounces_the_athlete_back_onto_the_bar_still_ends_in_a_fall(ulong seed)
+    {
+        using var harness = new GameHarness(options: new HeadlessHostOptions { Seed = seed });
+        var bot = LevelTrial.Begin(6, seed);
+        bot.SlipChance = 1f;
+
+        Assert.True(harness.Host.RunUntil(() => bot.IsDone, LevelTrial.FrameLimit),
+            $"seed {seed}: the attempt did not end; the athlete is at {GameManager.Instance?.Character?.CenterOfMass}, attached {GameManager.Instance?.Character?.IsAttached}");
+        var attempt = Assert.Single(bot.Attempts);
+        Assert.False(attempt.Completed, $"{attempt}");
+        Assert.True(attempt.Deaths >= 1, $"{attempt}");
+    }
+
     /// <summary>The game booted on the test course with the bot playing until it has made its attempts.</summary>
     private sealed class BotRun : IDisposable
     {

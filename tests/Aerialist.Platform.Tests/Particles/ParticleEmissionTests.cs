@@ -136,6 +136,23 @@ public sealed class ParticleEmissionTests : IDisposable
     }
 
     [Fact]
+    public void Particles_leave_the_engines_shared_generator_as_it_was()
+    {
+        var system = scene.System();
+        system.Shape = ParticleShape.Sphere(2f);
+        system.StartSpeed = new FloatRange(1f, 3f);
+        system.RateOverTime = 50f;
+        var expected = new RandomService(1).NextUInt();
+
+        system.Play();
+        system.Emit(20);
+        scene.Seconds(0.5);
+
+        Assert.True(system.ParticleCount > 40, $"only {system.ParticleCount} particles");
+        Assert.Equal(expected, scene.Host.Engine.Random.NextUInt());
+    }
+
+    [Fact]
     public void A_start_gradient_gives_random_colours_from_it_or_the_colour_of_the_moment_of_birth()
     {
         var black = new Color(0f, 0f, 0f);

@@ -57,6 +57,35 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void The_sphere_overlap_lists_colliders_in_the_order_they_were_made_whatever_moved_before()
+    {
+        var balls = Enumerable.Range(0, 8)
+            .Select(i => SphereBody($"ball{i}", new Vector3(20f + (i % 3), 1f + i * 0.3f, (i * 5) % 7 * 0.4f)))
+            .ToList();
+        balls.ForEach(b => b.IsKinematic = true);
+        string[] Found()
+        {
+            var count = PhysicsWorld.Current.OverlapSphereNonAlloc(new Vector3(21f, 2f, 1f), 6f, buffer, PhysicsLayers.AllLayers);
+            return buffer.Take(count).Select(c => c.Name).ToArray();
+        }
+        var made = balls.Select(b => b.Name).ToArray();
+        Assert.Equal(made, Found());
+
+        // Reshape the broad phase: bodies wander off in reverse order and come back in another.
+        for (var i = balls.Count - 1; i >= 0; i--)
+        {
+            balls[i].Transform.Position += new Vector3(0f, 50f + i * 7f, 30f);
+            host.RunFrames(1);
+        }
+        foreach (var i in new[] { 3, 7, 0, 5, 1, 6, 2, 4 })
+        {
+            balls[i].Transform.Position = new Vector3(20f + (i % 3), 1f + i * 0.3f, (i * 5) % 7 * 0.4f);
+            host.RunFrames(1);
+        }
+        Assert.Equal(made, Found());
+    }
+
+    [Fact]
     public void A_query_sees_a_collider_moved_by_its_transform_before_any_physics_step()
     {
         var mover = StaticBox("mover", new Vector3(0f, 10f, 0f), Vector3.One);

@@ -24,6 +24,7 @@ public sealed class FinishBoxesHandler : BoxHandler
     public const float ZelkX = 1f;
 
     private bool isListening;
+    private bool isAwake;
 
     /// <summary>A pattern to build instead of the random draw; null draws.</summary>
     public string? forcedPattern { get; set; }
@@ -35,16 +36,35 @@ public sealed class FinishBoxesHandler : BoxHandler
         SleepBoxes();
         if (EventDelegateManager.Instance is { } hub)
         {
-            hub.OnFinishPlatformReached.Subscribe(AwakenBoxes);
+            hub.OnFinishPlatformReached.Subscribe(Collapse);
             isListening = true;
+        }
+    }
+
+    /// <summary>
+    /// Once the level's result is taken nothing the game keeps reads the pile any more: without a renderer its
+    /// collapse is only a picture nobody sees, and the pile is frozen where it stands.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (isAwake && !Engine.Current.DrawsFrames && GameManager.Instance is { IsLevelCompleteAnnounced: true })
+        {
+            SleepBoxes();
+            isAwake = false;
         }
     }
 
     protected override void OnDestroy()
     {
         if (isListening && EventDelegateManager.Instance is { } hub)
-            hub.OnFinishPlatformReached.Unsubscribe(AwakenBoxes);
+            hub.OnFinishPlatformReached.Unsubscribe(Collapse);
         isListening = false;
+    }
+
+    private void Collapse()
+    {
+        AwakenBoxes();
+        isAwake = true;
     }
 
     public override BoxDimensions CreateBoxes(Vector3 position, string pattern, int? faces = null, int? columns = null, int? rows = null)

@@ -73,13 +73,17 @@ public sealed class ZelkObject : PoolableObject, ITriggerEnterHandler
 
     /// <summary>
     /// Something entered the gem's trigger volume: the athlete (tagged <see cref="CharacterTag"/>) takes the gem.
-    /// Returns whether it was taken; a gem already back in the pool, or anything else touching it, is ignored.
+    /// Returns whether it was taken; a gem already back in the pool, anything else touching it, or the limp athlete
+    /// tumbling into it once the level is won (its take was counted then) is ignored.
     /// </summary>
     public bool OnCollected(GameObject other)
     {
         if (!isActive || !other.CompareTag(CharacterTag))
             return false;
-        if (GameManager.Instance is { } game)
+        var game = GameManager.Instance;
+        if (game is { CurrentState: GameStates.LevelCompleted })
+            return false;
+        if (game is not null)
             game.CollectedZelkAmount += SettingsManager.Settings.ZelkCollectAmount;
         ZelkCollectEffect.Instance?.SpawnZelkParticle(Transform.Position);
         ZelkHapticManager.Haptic(HapticTypes.LightImpact);

@@ -8,7 +8,8 @@ namespace Aerialist.Platform.Rendering.Particles;
 /// An emitter of camera-facing round particles, simulated on the processor once per frame in the render phase.
 /// A play cycle lasts <see cref="Duration"/> and repeats while <see cref="Looping"/>; during it particles are born
 /// at <see cref="RateOverTime"/> and in <see cref="Bursts"/>, in <see cref="Shape"/>, and live, fall, grow and fade
-/// by the settings below. Random choices come from the engine's seeded generator, so a run repeats exactly.
+/// by the settings below. Random choices come from the engine's seeded generator of effects, so a run repeats
+/// exactly and its particles never shift the choices of play.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -156,7 +157,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Gives birth to <paramref name="count"/> particles at once, playing or not.</summary>
     public void Emit(int count)
     {
-        var random = Engine.Current.Random;
+        var random = Engine.Current.EffectsRandom;
         var acceleration = SimulationAcceleration();
         for (var i = 0; i < count && !buffer.IsFull; i++)
             Spawn(random, 0f, playbackTime, acceleration);
@@ -197,7 +198,7 @@ public sealed class ParticleSystem : Behaviour
 
     private void AdvanceEmission(double deltaTime, Vector3 acceleration)
     {
-        var random = Engine.Current.Random;
+        var random = Engine.Current.EffectsRandom;
         var remaining = deltaTime;
         while (true)
         {

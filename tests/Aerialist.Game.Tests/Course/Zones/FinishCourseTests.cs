@@ -19,7 +19,7 @@ public sealed class FinishCourseTests
     [Fact]
     public void The_athlete_lands_limp_in_the_box_pile_which_collapses_and_the_level_completes()
     {
-        using var run = new FinishRun(FinishCourseScene.BoxesName, seed: 1);
+        using var run = new FinishRun(FinishCourseScene.BoxesName, seed: 1, drawsFrames: true);
         var pile = EngineObject.FindObjectOfType<FinishBoxesHandler>()!;
         var built = pile.boxBodies.Select(b => b.Transform.Position).ToList();
         Assert.All(pile.boxBodies, b => Assert.True(b.IsKinematic));
@@ -34,6 +34,31 @@ public sealed class FinishCourseTests
         Assert.All(pile.boxBodies, b => Assert.False(b.IsKinematic));
         var moved = built.Zip(pile.boxBodies).Count(pair => Vector3.Distance(pair.First, pair.Second.Transform.Position) > 0.3f);
         Assert.True(moved > 10, $"only {moved} of {built.Count} boxes moved");
+    }
+
+    [Fact]
+    public void Without_a_renderer_the_pile_freezes_once_the_result_is_taken_and_the_run_plays_as_a_drawn_one()
+    {
+        (string Attempt, double Currency, long Frames, bool Collapsed) Play(bool drawsFrames)
+        {
+            using var run = new FinishRun(FinishCourseScene.BoxesName, seed: 1, drawsFrames);
+            var pile = EngineObject.FindObjectOfType<FinishBoxesHandler>()!;
+            run.PlayOneAttempt();
+            Assert.True(run.Harness.Host.RunUntil(() => run.Game.IsLevelCompleteAnnounced, 60), "the result was not announced");
+            run.Harness.Frames(1);
+            var announced = pile.boxBodies.Select(b => b.Transform.Position).ToList();
+            run.Harness.Seconds(2.0);
+            var moved = announced.Zip(pile.boxBodies).Count(pair => Vector3.Distance(pair.First, pair.Second.Transform.Position) > 0.05f);
+            Assert.Equal(drawsFrames, pile.boxBodies.All(b => !b.IsKinematic));
+            return (Assert.Single(run.Bot.Attempts).ToString(), run.Harness.Profile.Currency, run.Harness.Host.FramesRun, moved > 0);
+        }
+
+        var drawn = Play(drawsFrames: true);
+        var undrawn = Play(drawsFrames: false);
+
+        Assert.True(drawn.Collapsed, "the drawn pile did not move after the result");
+        Assert.False(undrawn.Collapsed, "the pile went on moving without a renderer");
+        Assert.Equal((drawn.Attempt, drawn.Currency, drawn.Frames), (undrawn.Attempt, undrawn.Currency, undrawn.Frames));
     }
 
     [Fact]
@@ -85,9 +110,9 @@ public sealed class FinishCourseTests
     /// <summary>The game booted on one finish course with the bot joined; it plays one attempt.</summary>
     private sealed class FinishRun : IDisposable
     {
-        public FinishRun(string scene, ulong seed)
+        public FinishRun(string scene, ulong seed, bool drawsFrames = false)
         {
-            Harness = new GameHarness(options: new HeadlessHostOptions { Seed = seed });
+            Harness = new GameHarness(options: new HeadlessHostOptions { Seed = seed, DrawsFrames = drawsFrames });
             Preferences.SetInt("CurrentLevel", 1);
             DebugScenes.Start(scene);
             Bot = AutoplayBot.Join(seed);

@@ -113,4 +113,29 @@ public sealed class ZelkObjectTests : IDisposable
         Assert.Equal(10, harness.Game.CollectedZelkAmount);
         Assert.Equal(balance, harness.Profile.Currency);
     }
+
+    [Fact]
+    public void A_gem_the_athlete_tumbles_into_after_the_level_is_won_stays_and_adds_nothing_to_the_take()
+    {
+        harness.Dispose();
+        harness = new GameHarness().Boot();
+        SettingsManager.Settings.ZelkCollectAmount = 2;
+        harness.Frames(1);
+        var gems = Enumerable.Range(0, 2).Select(i =>
+        {
+            var gem = ZelkObject.Template.Instantiate().GetComponent<ZelkObject>()!;
+            gem.Activate();
+            gem.Transform.Position = new Vector3(1f, 3f, 10f + i);
+            return gem;
+        }).ToList();
+        harness.Frames(1);
+        var hand = new GameObject("Hand") { Tag = ZelkObject.CharacterTag };
+        Assert.True(gems[0].OnCollected(hand));
+
+        harness.Game.LevelCompleted();
+        Assert.Equal(GameStates.LevelCompleted, harness.Game.CurrentState);
+        Assert.False(gems[1].OnCollected(hand));
+        Assert.True(gems[1].isActive && gems[1].GameObject.ActiveSelf);
+        Assert.Equal(2, harness.Game.CollectedZelkAmount);
+    }
 }

@@ -122,7 +122,8 @@ public sealed class CameraFramingTests(ITestOutputHelper output)
         bool slips = false)
     {
         FinishBoxesHandler? forced = null;
-        using var harness = new GameHarness(options: new HeadlessHostOptions { Seed = seed });
+        // What the cameras show is the point here, so the run does the motion a window draws (the pile's collapse).
+        using var harness = new GameHarness(options: new HeadlessHostOptions { Seed = seed, DrawsFrames = true });
         var probe = new FramingProbe(aspects);
         var bot = LevelTrial.Begin(level, seed);
         bot.SlipChance = slips ? 1f : 0f;
