@@ -54,7 +54,7 @@ public sealed class ShowcaseScreenshotTests : IDisposable
         WindowTestDisplay.Require();
         var file = Path.Combine(folder, "late.png");
         var run = AppProcess.Run("--scene", "showcase", "--screenshot", file, "--at", "50", "--frames", "10", "--profile", folder);
-        Assert.Equal(1, run.ExitCode);
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}, output: {run.Output}");
         Assert.Contains("frame 50 was not saved", run.Output);
         Assert.False(File.Exists(file));
     }
